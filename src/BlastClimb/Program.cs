@@ -1,0 +1,8 @@
+namespace BlastClimb;
+
+public static class Program
+{
+    public static void Main()
+    {
+    }
+}

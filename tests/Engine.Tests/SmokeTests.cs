@@ -1,0 +1,9 @@
+using Xunit;
+
+namespace Engine.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Solution_builds() => Assert.True(true);
+}
