@@ -113,25 +113,40 @@ public static class SurfacePatterns
     }
 
     /// <summary>
-    /// Rough, unjointed stone: two octaves of noise spread over the ramp with an ordered dither, a few dark pits.
+    /// Rough, unjointed stone: noise cut into hard bands of the ramp (no soft blends, as pixel art wants),
+    /// with the upper rim of each lighter band lit and a few dark pits.
     /// </summary>
-    public static void RoughStone(PixelCanvas canvas, Rectangle area, ReadOnlySpan<Color> ramp, int seed, int featureSize = 6)
+    /// <param name="ramp">At least three colours from dark to light; the lightest is kept for lit rims.</param>
+    public static void RoughStone(PixelCanvas canvas, Rectangle area, ReadOnlySpan<Color> ramp, int seed, int featureSize = 4)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        RequireRamp(ramp, 2);
+        RequireRamp(ramp, 3);
+        int bands = ramp.Length - 1;
         int periodX = Math.Max(1, area.Width / Math.Max(1, featureSize));
         int periodY = Math.Max(1, area.Height / Math.Max(1, featureSize));
+        int count = area.Width * area.Height;
+        Span<byte> band = count <= 4096 ? stackalloc byte[count] : new byte[count];
         for (int py = 0; py < area.Height; py++)
         {
             for (int px = 0; px < area.Width; px++)
             {
-                float n = Noise.Fractal(px * periodX / (float)area.Width, py * periodY / (float)area.Height, seed, 2, 0.5f, periodX, periodY);
-                // Stretch the middle of the noise's range, where most values fall, over the whole ramp.
-                float t = Math.Clamp((n - 0.25f) * 2f, 0f, 1f);
-                Color c = PixelCanvas.PickDithered(ramp, t, area.X + px, area.Y + py);
-                if (Noise.Hash01(px, py, seed ^ 0x7f4a) < 0.03f)
-                    c = ramp[0];
-                canvas.Plot(area.X + px, area.Y + py, c);
+                float n = Noise.Fractal(px * periodX / (float)area.Width, py * periodY / (float)area.Height, seed, 3, 0.5f, periodX, periodY);
+                // Most fractal values fall near the middle: stretch that part over the bands.
+                float t = Math.Clamp((n - 0.3f) * 2.5f, 0f, 0.999f);
+                band[py * area.Width + px] = (byte)(t * bands);
+            }
+        }
+
+        for (int py = 0; py < area.Height; py++)
+        {
+            for (int px = 0; px < area.Width; px++)
+            {
+                int b = band[py * area.Width + px];
+                int above = band[Wrap(py - 1, area.Height) * area.Width + px];
+                int index = b > above ? b + 1 : b;
+                if (Noise.Hash01(px, py, seed ^ 0x7f4a) < 0.025f)
+                    index = 0;
+                canvas.Plot(area.X + px, area.Y + py, ramp[Math.Min(index, ramp.Length - 1)]);
             }
         }
     }
