@@ -71,7 +71,7 @@ public sealed partial class PixelCanvas
         }
     }
 
-    /// <summary>The disc of pixels whose centres lie within radius + 0.5 of pixel (cx, cy): 2r + 1 pixels across.</summary>
+    /// <summary>The disc centred on pixel (cx, cy), 2r + 1 pixels across (radius 1 is a plus).</summary>
     public void FillCircle(int cx, int cy, int radius, Color colour) =>
         FillEllipse(new Rectangle(cx - radius, cy - radius, 2 * radius + 1, 2 * radius + 1), colour);
 
@@ -116,8 +116,10 @@ public sealed partial class PixelCanvas
         if (bounds.Width <= 0 || bounds.Height <= 0)
             return false;
         float rx = bounds.Width * 0.5f, ry = bounds.Height * 0.5f;
-        float nx = (x + 0.5f - (bounds.X + rx)) / rx;
-        float ny = (y + 0.5f - (bounds.Y + ry)) / ry;
+        // Radii a tenth of a pixel short keep corner pixels that sit exactly on the curve out,
+        // so a three-pixel circle is a plus and bigger ones lose their square corners.
+        float nx = (x + 0.5f - (bounds.X + rx)) / (rx - 0.1f);
+        float ny = (y + 0.5f - (bounds.Y + ry)) / (ry - 0.1f);
         return nx * nx + ny * ny <= 1f;
     }
 
@@ -219,8 +221,8 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>
-    /// A gradient in palette steps: runs through <paramref name="ramp"/> across the rectangle and
-    /// blends neighbouring steps with an ordered dither instead of mixing new colours.
+    /// A gradient in palette steps: runs through <paramref name="ramp"/> across the rectangle, its first and last
+    /// rows (or columns) exactly the ramp's ends, and blends neighbouring steps with an ordered dither instead of mixing new colours.
     /// </summary>
     public void FillGradientDithered(Rectangle area, ReadOnlySpan<Color> ramp, GradientDirection direction)
     {
@@ -233,7 +235,7 @@ public sealed partial class PixelCanvas
             for (int x = r.Left; x < r.Right; x++)
             {
                 int k = direction == GradientDirection.Vertical ? y - area.Top : x - area.Left;
-                Plot(x, y, PickDithered(ramp, (k + 0.5f) / length, x, y));
+                Plot(x, y, PickDithered(ramp, length <= 1 ? 0f : k / (float)(length - 1), x, y));
             }
         }
     }
