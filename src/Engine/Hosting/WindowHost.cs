@@ -103,6 +103,7 @@ public class WindowHost : Game, IApplicationHost
     protected override void Initialize()
     {
         base.Initialize();
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
