@@ -23,7 +23,8 @@ public sealed class RenderSystem : WorldSystem
     private const float DebugLineThickness = 2f;
     private const int DebugCircleSegments = 32;
 
-    private readonly DrawOrder _order = new();
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<Entry> DrawOrder = CompareEntries;
     private Entry[] _entries = new Entry[256];
     private int _entryCount;
     private SpriteWorldBatch? _batch;
@@ -127,7 +128,7 @@ public sealed class RenderSystem : WorldSystem
             _entries[_entryCount++] = new Entry(drawable, drawable.SortingLayerRank, drawable.SortingOrder, drawable.Depth, i);
         }
 
-        Array.Sort(_entries, 0, _entryCount, _order);
+        _entries.AsSpan(0, _entryCount).Sort(DrawOrder);
     }
 
     private void EnsureDevice(GraphicsDevice device)
@@ -184,18 +185,15 @@ public sealed class RenderSystem : WorldSystem
 
     private readonly record struct Entry(IWorldDrawable Drawable, int Rank, int Order, float Depth, int Index);
 
-    private sealed class DrawOrder : IComparer<Entry>
+    private static int CompareEntries(Entry x, Entry y)
     {
-        public int Compare(Entry x, Entry y)
-        {
-            if (x.Rank != y.Rank)
-                return x.Rank < y.Rank ? -1 : 1;
-            if (x.Order != y.Order)
-                return x.Order < y.Order ? -1 : 1;
-            // Further back (larger z) first.
-            if (x.Depth != y.Depth)
-                return x.Depth > y.Depth ? -1 : 1;
-            return x.Index.CompareTo(y.Index);
-        }
+        if (x.Rank != y.Rank)
+            return x.Rank < y.Rank ? -1 : 1;
+        if (x.Order != y.Order)
+            return x.Order < y.Order ? -1 : 1;
+        // Further back (larger z) first; the registration index makes the order stable.
+        if (x.Depth != y.Depth)
+            return x.Depth > y.Depth ? -1 : 1;
+        return x.Index.CompareTo(y.Index);
     }
 }

@@ -1,0 +1,14 @@
+using System.Collections.Generic;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Cameras;
+
+/// <summary>
+/// Where a confiner reads its polygon from: any object that can list its outline in world space
+/// (a polygon collider's path, a fixed list of points). The confiner reads it only when its cache was dropped.
+/// </summary>
+public interface IConfinerShape
+{
+    /// <summary>Appends the polygon's corners in world units, in order round the outline, to <paramref name="worldPoints"/>.</summary>
+    void GetWorldPoints(List<Vector2> worldPoints);
+}
