@@ -30,11 +30,14 @@ public class RenderWindowTests
                }, "Lit"))
         {
             host.ExitAfterFrames = 4;
+            DebugDraw.IsShown = true;
             host.AfterFrameDrawn = h => pixels = h.CaptureVirtualScreen();
             host.Run();
             width = host.VirtualWidth;
             height = host.VirtualHeight;
         }
+
+        DebugDraw.IsShown = false;
 
         Assert.NotNull(pixels);
         Directory.CreateDirectory(OutputFolder);
@@ -48,7 +51,23 @@ public class RenderWindowTests
         Assert.True(near > 0f, "the lit area is not blank");
         Assert.True(near > far * 3f, $"pixels near the light ({near}) are clearly brighter than far ones ({far})");
         Assert.True(far > 0f, "the ambient light still shows the far wall");
+
+        // The block pivoted on its left edge is flipped: it reaches left of its position, not right.
+        Color leftOfPivot = pixels![Index(ToPixel(FlippedBlockAt + new Vector2(-0.5f, 0f)), width)];
+        Color rightOfPivot = pixels[Index(ToPixel(FlippedBlockAt + new Vector2(0.5f, 0f)), width)];
+        Assert.True(leftOfPivot.G == 0 && leftOfPivot.R > 0 && leftOfPivot.B > 0, $"flipped block left of its pivot: {leftOfPivot}");
+        Assert.True(rightOfPivot.G > 0, $"wall right of the flipped block's pivot: {rightOfPivot}");
+
+        // Debug shapes draw over the light pass, unlit.
+        Color debug = pixels[Index(ToPixel(new Vector2(DebugBox.Left, DebugBox.Bottom + DebugBox.Height * 0.5f)), width)];
+        Assert.Equal(Color.Lime, debug);
     }
+
+    private static readonly Vector2 FlippedBlockAt = new(1.5f, -3f);
+
+    private static readonly RectangleF DebugBox = new(-2f, -3.5f, 1.5f, 1f);
+
+    private static int Index(Point p, int width) => p.Y * width + p.X;
 
     private static void BuildLitScene(Engine.Scenes.Scene scene, SpriteSheet sheet, Vector2 lightPosition)
     {
@@ -74,6 +93,19 @@ public class RenderWindowTests
         AddSprite(scene, sheet["FireOrb"], new Vector3(lightPosition, 0f), 2f);
         AddSprite(scene, sheet["Coin"], new Vector3(0.5f, -1f, 0f), 3f);
         AddSprite(scene, sheet["MagicOrb"], new Vector3(1.2f, 2.5f, 0f), 2f);
+
+        var block = new PixelCanvas(16, 16);
+        block.FillRect(block.Bounds, Color.Magenta);
+        var flipped = new GameObject("Flipped block");
+        flipped.Transform.Position = new Vector3(FlippedBlockAt, 0f);
+        var blockRenderer = flipped.AddComponent<SpriteRenderer>();
+        blockRenderer.Sprite = Sprite.FromTexture(TextureAsset.FromCanvas(block, "block"), 16f, Pivot.LeftCentre);
+        blockRenderer.FlipX = true;
+        scene.Add(flipped);
+
+        var debug = new GameObject("Debug box");
+        debug.AddComponent<DebugBoxDrawer>().Box = DebugBox;
+        scene.Add(debug);
 
         var ambient = new GameObject("Global Light");
         Light2D global = ambient.AddComponent<Light2D>();
@@ -116,5 +148,12 @@ public class RenderWindowTests
         }
 
         return (float)(sum / count);
+    }
+
+    private sealed class DebugBoxDrawer : Component
+    {
+        public RectangleF Box;
+
+        protected internal override void Update() => DebugDraw.Rect(Box, Color.Lime);
     }
 }
