@@ -59,8 +59,15 @@ public sealed class RenderSystem : WorldSystem
 
         device.Clear(camera.BackgroundColor);
         _batch!.Begin(view);
-        DrawWorldPass(_batch);
-        _batch.End();
+        try
+        {
+            DrawWorldPass(_batch);
+        }
+        finally
+        {
+            // A drawable that throws must not leave the batch open for every later frame.
+            _batch.End();
+        }
 
         if (lit)
             _lightMap!.Apply();
@@ -80,14 +87,18 @@ public sealed class RenderSystem : WorldSystem
     {
         ArgumentNullException.ThrowIfNull(batch);
         CollectSorted();
-        for (int i = 0; i < _entryCount; i++)
+        try
         {
-            _entries[i].Drawable.Draw(batch);
-            _entries[i] = default;
+            for (int i = 0; i < _entryCount; i++)
+                _entries[i].Drawable.Draw(batch);
+            DrawablesDrawn = _entryCount;
         }
-
-        DrawablesDrawn = _entryCount;
-        _entryCount = 0;
+        finally
+        {
+            // Entries hold drawables; clearing them lets destroyed ones go.
+            Array.Clear(_entries, 0, _entryCount);
+            _entryCount = 0;
+        }
     }
 
     /// <summary>The visible drawables in drawing order, into <paramref name="results"/> (cleared first).</summary>
@@ -97,11 +108,8 @@ public sealed class RenderSystem : WorldSystem
         results.Clear();
         CollectSorted();
         for (int i = 0; i < _entryCount; i++)
-        {
             results.Add(_entries[i].Drawable);
-            _entries[i] = default;
-        }
-
+        Array.Clear(_entries, 0, _entryCount);
         _entryCount = 0;
     }
 
