@@ -21,15 +21,19 @@ public class RenderWindowTests
         Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         var lightPosition = new Vector2(-1f, 1.5f);
         Color[]? pixels = null;
+        var before = new AllocationBefore();
+        var after = new AllocationAfter(before);
         int width, height;
         using (SpriteSheet sheet = ArtKitSamples.BuildSheet(pixelsPerUnit: 16f))
         using (var host = new WindowHost(world =>
                {
+                   world.AddSystem(before);
                    world.AddSystem(new RenderSystem());
+                   world.AddSystem(after);
                    world.Scenes.Register("Lit", scene => BuildLitScene(scene, sheet, lightPosition));
                }, "Lit"))
         {
-            host.ExitAfterFrames = 4;
+            host.ExitAfterFrames = 6;
             DebugDraw.IsShown = true;
             host.AfterFrameDrawn = h => pixels = h.CaptureVirtualScreen();
             host.Run();
@@ -40,6 +44,7 @@ public class RenderWindowTests
         DebugDraw.IsShown = false;
 
         Assert.NotNull(pixels);
+        Assert.Equal(0L, after.SteadyStateBytes);
         Directory.CreateDirectory(OutputFolder);
         File.WriteAllBytes(Path.Combine(OutputFolder, "lit-scene.png"), PngEncoder.Encode(width, height, pixels));
 
@@ -155,5 +160,28 @@ public class RenderWindowTests
         public RectangleF Box;
 
         protected internal override void Update() => DebugDraw.Rect(Box, Color.Lime);
+    }
+
+    private sealed class AllocationBefore : WorldSystem
+    {
+        public long Bytes;
+
+        protected internal override void OnDraw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) =>
+            Bytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Adds up what the render system between the two probes allocates once its buffers have grown (from the third frame).</summary>
+    private sealed class AllocationAfter(AllocationBefore before) : WorldSystem
+    {
+        private int _frames;
+
+        public long SteadyStateBytes { get; private set; }
+
+        protected internal override void OnDraw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (++_frames > 2)
+                SteadyStateBytes += now - before.Bytes;
+        }
     }
 }
