@@ -110,6 +110,34 @@ public class CameraConfinerTests
         Assert.True(Near(position.X, 0.6f) && Near(position.Y, 58f - 9.6f) && position.Z == -10f, position.ToString());
     }
 
+    [Fact]
+    public void A_framed_and_confined_rig_allocates_nothing_per_frame()
+    {
+        using var fixture = new WorldFixture();
+        RenderCameraTests.SpawnCamera(fixture, "Main Camera", Engine.Rendering.Camera.MainCameraTag, new Vector3(0f, 0f, -10f), 9.6f);
+        var player = fixture.Spawn("Player");
+        var path = new List<Vector2>(TowerStrip);
+        var rig = fixture.Spawn("Follow Camera", go =>
+        {
+            go.AddComponent<FollowCamera>().Follow = player.Transform;
+            go.AddComponent<CameraFraming>().DeadZoneHeight = 0.2f;
+            go.AddComponent<CameraConfiner2D>().BoundingShape = new ConfinerShapeSource(points => points.AddRange(path));
+        });
+        CameraConfiner2D confiner = rig.GetComponent<CameraConfiner2D>()!;
+        fixture.Step(3);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 50; frame++)
+        {
+            player.Transform.Position = new Vector3(0f, frame * 0.5f, 0f);
+            // The bounds adjuster rewrites the shape and drops the cache every frame.
+            confiner.InvalidateCache();
+            fixture.Step();
+        }
+
+        Assert.Equal(0L, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static CameraConfiner2D Spawn(WorldFixture fixture, IReadOnlyList<Vector2> polygon) =>
         fixture.Spawn("confiner", go => go.AddComponent<CameraConfiner2D>().SetPolygon(polygon)).GetComponent<CameraConfiner2D>()!;
 
