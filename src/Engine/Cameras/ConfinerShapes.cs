@@ -24,7 +24,10 @@ public sealed class ConfinerPolygon : IConfinerShape
     }
 }
 
-/// <summary>A confining polygon read through a callback, e.g. from a collider's path: <c>new ConfinerShapeSource(collider.GetWorldPath)</c>.</summary>
+/// <summary>
+/// A confining polygon read through a callback, e.g. from a polygon collider's first path:
+/// <c>new ConfinerShapeSource(points => collider.GetWorldPath(0, points))</c>.
+/// </summary>
 public sealed class ConfinerShapeSource : IConfinerShape
 {
     private readonly Action<List<Vector2>> _read;

@@ -9,6 +9,9 @@ namespace Engine.Cameras;
 /// </summary>
 public interface IConfinerShape
 {
-    /// <summary>Appends the polygon's corners in world units, in order round the outline, to <paramref name="worldPoints"/>.</summary>
+    /// <summary>
+    /// Fills <paramref name="worldPoints"/> (handed over empty) with the polygon's corners in world units, in order
+    /// round the outline.
+    /// </summary>
     void GetWorldPoints(List<Vector2> worldPoints);
 }
