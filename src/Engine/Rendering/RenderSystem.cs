@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Lighting;
+using Engine.Services;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -25,6 +26,7 @@ public sealed class RenderSystem : WorldSystem
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<Entry> DrawOrder = CompareEntries;
+    private readonly HashSet<IWorldDrawable> _failedDrawables = new(ReferenceEqualityComparer.Instance);
     private Entry[] _entries = new Entry[256];
     private int _entryCount;
     private SpriteWorldBatch? _batch;
@@ -87,18 +89,25 @@ public sealed class RenderSystem : WorldSystem
     {
         ArgumentNullException.ThrowIfNull(batch);
         CollectSorted();
-        try
+        for (int i = 0; i < _entryCount; i++)
         {
-            for (int i = 0; i < _entryCount; i++)
-                _entries[i].Drawable.Draw(batch);
-            DrawablesDrawn = _entryCount;
+            IWorldDrawable drawable = _entries[i].Drawable;
+            try
+            {
+                drawable.Draw(batch);
+            }
+            catch (Exception e)
+            {
+                // One broken drawable must not blank the world; it is reported once, not every frame.
+                if (_failedDrawables.Add(drawable))
+                    Log.Exception(e, "Drawing " + drawable + " failed");
+            }
         }
-        finally
-        {
-            // Entries hold drawables; clearing them lets destroyed ones go.
-            Array.Clear(_entries, 0, _entryCount);
-            _entryCount = 0;
-        }
+
+        DrawablesDrawn = _entryCount;
+        // Entries hold drawables; clearing them lets destroyed ones go.
+        Array.Clear(_entries, 0, _entryCount);
+        _entryCount = 0;
     }
 
     /// <summary>The visible drawables in drawing order, into <paramref name="results"/> (cleared first).</summary>

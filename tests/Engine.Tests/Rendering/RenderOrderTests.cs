@@ -70,6 +70,24 @@ public sealed class RenderOrderTests : IDisposable
     }
 
     [Fact]
+    public void A_drawable_that_throws_is_reported_once_and_the_others_still_draw()
+    {
+        using var fixture = new WorldFixture(world => world.AddSystem(new RenderSystem()));
+        var broken = fixture.Spawn("broken", go => go.AddComponent<BrokenDrawable>()).GetComponent<BrokenDrawable>()!;
+        var shown = Spawn(fixture, "shown", "Default", 0, 0f);
+        var render = fixture.World.GetSystem<RenderSystem>()!;
+        var batch = new RecordingWorldBatch();
+
+        render.DrawWorldPass(batch);
+        render.DrawWorldPass(batch);
+
+        Assert.Equal(2, batch.Calls.Count);
+        Assert.All(batch.Calls, c => Assert.Same(shown.Sprite, c.Sprite));
+        Assert.Equal(1, fixture.Logs.Count(Engine.Services.LogLevel.Exception));
+        Assert.NotNull(broken);
+    }
+
+    [Fact]
     public void The_world_pass_allocates_nothing_in_steady_state()
     {
         using var fixture = new WorldFixture(world => world.AddSystem(new RenderSystem()));
@@ -100,4 +118,21 @@ public sealed class RenderOrderTests : IDisposable
             r.SortingLayerName = layer;
             r.SortingOrder = order;
         }).GetComponent<SpriteRenderer>()!;
+
+    private sealed class BrokenDrawable : Engine.Objects.Component, IWorldDrawable
+    {
+        public int SortingLayerRank => 0;
+
+        public int SortingOrder => -1;
+
+        public float Depth => 0f;
+
+        public bool IsVisible => true;
+
+        public void Draw(WorldBatch batch) => throw new InvalidOperationException("broken on purpose");
+
+        protected internal override void OnEnable() => WorldDrawables.Add(this);
+
+        protected internal override void OnDisable() => WorldDrawables.Remove(this);
+    }
 }
