@@ -73,7 +73,7 @@ public sealed class RenderOrderTests : IDisposable
     public void A_drawable_that_throws_is_reported_once_and_the_others_still_draw()
     {
         using var fixture = new WorldFixture(world => world.AddSystem(new RenderSystem()));
-        var broken = fixture.Spawn("broken", go => go.AddComponent<BrokenDrawable>()).GetComponent<BrokenDrawable>()!;
+        fixture.Spawn("broken", go => go.AddComponent<BrokenDrawable>());
         var shown = Spawn(fixture, "shown", "Default", 0, 0f);
         var render = fixture.World.GetSystem<RenderSystem>()!;
         var batch = new RecordingWorldBatch();
@@ -84,7 +84,6 @@ public sealed class RenderOrderTests : IDisposable
         Assert.Equal(2, batch.Calls.Count);
         Assert.All(batch.Calls, c => Assert.Same(shown.Sprite, c.Sprite));
         Assert.Equal(1, fixture.Logs.Count(Engine.Services.LogLevel.Exception));
-        Assert.NotNull(broken);
     }
 
     [Fact]
