@@ -1,19 +1,21 @@
 using System;
 using Engine.Objects;
+using Engine.Tiles;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws the tile map on its object in the world pass: each cell's sprite with its pivot on the cell's centre,
-/// tinted by the map's colour. Only the cells under the camera's view are visited, so large sparse maps and
-/// many maps at once cost what is on screen. The map's transform may move and scale, not turn.
+/// Draws the <see cref="Tilemap"/> on its object in the world pass: each cell's sprite with its pivot on the
+/// cell's centre, mirrored and turned as the cell's rule matched, tinted by the map's colour. Only the cells
+/// under the camera's view are visited, so large maps and many maps at once cost what is on screen. The map's
+/// transform may move and scale it, not turn it.
 /// </summary>
 public sealed class TilemapRenderer : Component, IWorldDrawable
 {
     private string _sortingLayerName = "Default";
     private int _sortingLayerRank;
-    private ITileGrid? _grid;
+    [NonSerialized] private Tilemap? _map;
 
     public string SortingLayerName
     {
@@ -35,68 +37,70 @@ public sealed class TilemapRenderer : Component, IWorldDrawable
     {
         get
         {
-            ITileGrid? grid = Grid;
-            if (grid is null || grid.Color.A == 0)
-                return false;
-            grid.GetCellRange(out int xMin, out int yMin, out int xMax, out int yMax);
-            return xMax > xMin && yMax > yMin;
+            Tilemap? map = Map;
+            return map is not null && map.Color.A > 0 && map.UsedCellCount > 0;
         }
     }
 
     /// <summary>Cells drawn in the last pass.</summary>
     public int CellsDrawn { get; private set; }
 
-    /// <summary>The world rectangle of the used cells (empty at the object's position without a map).</summary>
+    /// <summary>The world rectangle of the used cells (empty at the object's position without tiles).</summary>
     public RectangleF Bounds
     {
         get
         {
-            ITileGrid? grid = Grid;
-            if (grid is null)
+            Tilemap? map = Map;
+            CellBounds cells = map?.CellBounds ?? CellBounds.Empty;
+            if (map is null || cells.IsEmpty)
                 return new RectangleF(Transform.Position.X, Transform.Position.Y, 0f, 0f);
-            grid.GetCellRange(out int xMin, out int yMin, out int xMax, out int yMax);
-            Vector3 a = grid.CellToWorld(new Point(xMin, yMin));
-            Vector3 b = grid.CellToWorld(new Point(Math.Max(xMin, xMax), Math.Max(yMin, yMax)));
+            Vector3 a = map.CellToWorld(new Point(cells.XMin, cells.YMin));
+            Vector3 b = map.CellToWorld(new Point(cells.XMax, cells.YMax));
             return new RectangleF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         }
     }
 
-    private ITileGrid? Grid => _grid ??= GetComponent<ITileGrid>();
+    private Tilemap? Map => _map is not null && !_map.IsDestroyed ? _map : _map = GetComponent<Tilemap>();
 
     public void Draw(WorldBatch batch)
     {
         CellsDrawn = 0;
-        ITileGrid? grid = Grid;
-        if (grid is null)
+        Tilemap? map = Map;
+        if (map is null)
             return;
 
-        grid.GetCellRange(out int xMin, out int yMin, out int xMax, out int yMax);
-        Vector3 origin = grid.CellToWorld(Point.Zero);
-        Vector3 stepX = grid.CellToWorld(new Point(1, 0)) - origin;
-        Vector3 stepY = grid.CellToWorld(new Point(0, 1)) - origin;
+        CellBounds cells = map.CellBounds;
+        if (cells.IsEmpty)
+            return;
+        Vector3 origin = map.CellToWorld(Point.Zero);
+        Vector3 stepX = map.CellToWorld(new Point(1, 0)) - origin;
+        Vector3 stepY = map.CellToWorld(new Point(0, 1)) - origin;
         if (MathF.Abs(stepX.X) < 1e-6f || MathF.Abs(stepY.Y) < 1e-6f)
             return;
 
-        // Narrow the used range to the cells under the view (one cell of margin for sprites larger than a cell).
+        // Narrow the used box to the cells under the view (one cell of margin for sprites larger than a cell).
         RectangleF view = batch.ViewBounds;
+        int xMin = cells.XMin, xMax = cells.XMax, yMin = cells.YMin, yMax = cells.YMax;
         CellSpan(view.Left, view.Right, origin.X, stepX.X, ref xMin, ref xMax);
         CellSpan(view.Bottom, view.Top, origin.Y, stepY.Y, ref yMin, ref yMax);
 
         Vector3 lossy = Transform.LossyScale;
         var scale = new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
         Vector2 toCentre = new Vector2(stepX.X + stepY.X, stepX.Y + stepY.Y) * 0.5f;
-        Color color = grid.Color;
+        Color color = map.Color;
         for (int y = yMin; y < yMax; y++)
         {
             for (int x = xMin; x < xMax; x++)
             {
                 var cell = new Point(x, y);
-                Sprite? sprite = grid.GetSprite(cell);
+                Sprite? sprite = map.GetSprite(cell);
                 if (sprite is null)
                     continue;
                 Vector3 corner = origin + stepX * x + stepY * y;
-                // Sprites show at their own size, scaled by the map's transform, as sprite renderers do.
-                batch.DrawSprite(sprite, new Vector2(corner.X, corner.Y) + toCentre, 0f, scale, color);
+                TileOrientation turn = map.GetOrientation(cell);
+                // Sprites show at their own size, scaled by the map's transform, as sprite renderers do;
+                // the batch mirrors first and then turns, as a rule's form does.
+                batch.DrawSprite(sprite, new Vector2(corner.X, corner.Y) + toCentre, turn.QuarterTurns * MathHelper.PiOver2, scale, color, turn.FlipX, turn.FlipY);
                 CellsDrawn++;
             }
         }
@@ -105,7 +109,7 @@ public sealed class TilemapRenderer : Component, IWorldDrawable
     protected internal override void OnEnable()
     {
         _sortingLayerRank = SortingLayers.RankOf(_sortingLayerName);
-        _grid = GetComponent<ITileGrid>();
+        _map = GetComponent<Tilemap>();
         WorldDrawables.Add(this);
     }
 

@@ -1,7 +1,7 @@
-using System.Collections.Generic;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tests.Support;
+using Engine.Tiles;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -13,14 +13,15 @@ public class RenderTilemapTests
     public void Only_the_cells_under_the_view_are_drawn_at_their_centres()
     {
         using var fixture = new WorldFixture();
-        Sprite tile = TestSprites.Plain(name: "tile");
-        var (renderer, grid) = SpawnMap(fixture, new Vector3(-50f, -50f, 0f));
+        var tile = new Tile(TestSprites.Plain(name: "tile"));
+        var (renderer, map) = SpawnMap(fixture, new Vector3(-50f, -50f, 0f));
         for (int y = 0; y < 100; y++)
         {
             for (int x = 0; x < 100; x++)
-                grid.Cells[new Point(x, y)] = tile;
+                map.SetTile(new Point(x, y), tile);
         }
 
+        map.Color = new Color(200, 100, 50);
         var batch = new RecordingWorldBatch { View = new RectangleF(0f, 0f, 4f, 3f) };
         renderer.Draw(batch);
 
@@ -32,12 +33,13 @@ public class RenderTilemapTests
     }
 
     [Fact]
-    public void Empty_cells_are_skipped_and_bounds_cover_the_used_range()
+    public void Empty_cells_are_skipped_and_bounds_cover_the_used_cells()
     {
         using var fixture = new WorldFixture();
-        var (renderer, grid) = SpawnMap(fixture, new Vector3(10f, 0f, 2f));
-        grid.Cells[new Point(-2, 1)] = TestSprites.Plain();
-        grid.Cells[new Point(3, 4)] = TestSprites.Plain();
+        var (renderer, map) = SpawnMap(fixture, new Vector3(10f, 0f, 2f));
+        var tile = new Tile(TestSprites.Plain());
+        map.SetTile(new Point(-2, 1), tile);
+        map.SetTile(new Point(3, 4), tile);
 
         var batch = new RecordingWorldBatch();
         renderer.Draw(batch);
@@ -46,46 +48,63 @@ public class RenderTilemapTests
         Assert.Equal(new RectangleF(8f, 1f, 6f, 4f), renderer.Bounds);
         Assert.Equal(2f, renderer.Depth);
         Assert.True(renderer.IsVisible);
-        grid.Cells.Clear();
+        map.ClearAllTiles();
         Assert.False(renderer.IsVisible);
     }
 
-    private static (TilemapRenderer Renderer, FakeTileGrid Grid) SpawnMap(WorldFixture fixture, Vector3 position)
+    [Fact]
+    public void A_moved_and_scaled_map_draws_its_cells_where_they_lie_in_the_world()
+    {
+        using var fixture = new WorldFixture();
+        var (renderer, map) = SpawnMap(fixture, new Vector3(1f, 2f, 0f));
+        renderer.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        map.SetTile(new Point(1, 1), new Tile(TestSprites.Plain()));
+
+        var batch = new RecordingWorldBatch();
+        renderer.Draw(batch);
+
+        RecordingWorldBatch.DrawCall call = Assert.Single(batch.Calls);
+        Assert.Equal(new Vector2(4f, 5f), call.Position);
+        Assert.Equal(new Vector2(2f, 2f), call.Scale);
+    }
+
+    [Fact]
+    public void A_cell_draws_mirrored_and_turned_as_its_tile_says()
+    {
+        using var fixture = new WorldFixture();
+        var (renderer, map) = SpawnMap(fixture, Vector3.Zero);
+        map.SetTile(Point.Zero, new TurnedTile { Sprite = TestSprites.Plain(), Orientation = new TileOrientation(1, true, false) });
+
+        var batch = new RecordingWorldBatch();
+        renderer.Draw(batch);
+
+        RecordingWorldBatch.DrawCall call = Assert.Single(batch.Calls);
+        Assert.True(call.FlipX);
+        Assert.False(call.FlipY);
+        Assert.Equal(MathHelper.PiOver2, call.Rotation, 5);
+    }
+
+    private sealed class TurnedTile : TileBase
+    {
+        public Sprite? Sprite;
+
+        public TileOrientation Orientation;
+
+        public override void GetTileData(Point cell, Tilemap map, ref TileData data)
+        {
+            data.Sprite = Sprite;
+            data.Orientation = Orientation;
+        }
+    }
+
+    private static (TilemapRenderer Renderer, Tilemap Map) SpawnMap(WorldFixture fixture, Vector3 position)
     {
         GameObject go = fixture.Spawn("Tilemap", g =>
         {
             g.Transform.Position = position;
-            g.AddComponent<FakeTileGrid>();
+            g.AddComponent<Tilemap>();
             g.AddComponent<TilemapRenderer>();
         });
-        return (go.GetComponent<TilemapRenderer>()!, go.GetComponent<FakeTileGrid>()!);
-    }
-
-    /// <summary>A tile map stand-in: cells of one unit from the object's position.</summary>
-    internal sealed class FakeTileGrid : Component, ITileGrid
-    {
-        public readonly Dictionary<Point, Sprite> Cells = new();
-
-        public Color Color => new(200, 100, 50);
-
-        public void GetCellRange(out int xMin, out int yMin, out int xMax, out int yMax)
-        {
-            xMin = yMin = int.MaxValue;
-            xMax = yMax = int.MinValue;
-            foreach (Point p in Cells.Keys)
-            {
-                xMin = System.Math.Min(xMin, p.X);
-                yMin = System.Math.Min(yMin, p.Y);
-                xMax = System.Math.Max(xMax, p.X + 1);
-                yMax = System.Math.Max(yMax, p.Y + 1);
-            }
-
-            if (Cells.Count == 0)
-                xMin = yMin = xMax = yMax = 0;
-        }
-
-        public Sprite? GetSprite(Point cell) => Cells.TryGetValue(cell, out Sprite? s) ? s : null;
-
-        public Vector3 CellToWorld(Point cell) => Transform.Position + new Vector3(cell.X, cell.Y, 0f);
+        return (go.GetComponent<TilemapRenderer>()!, go.GetComponent<Tilemap>()!);
     }
 }

@@ -5,6 +5,7 @@ using Engine.Lighting;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Rendering.Art;
+using Engine.Tiles;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -21,6 +22,7 @@ public class RenderWindowTests
         Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         var lightPosition = new Vector2(-1f, 1.5f);
         Color[]? pixels = null;
+        int ledgeCells = 0;
         var before = new AllocationBefore();
         var after = new AllocationAfter(before);
         int width, height;
@@ -35,7 +37,11 @@ public class RenderWindowTests
         {
             host.ExitAfterFrames = 6;
             DebugDraw.IsShown = true;
-            host.AfterFrameDrawn = h => pixels = h.CaptureVirtualScreen();
+            host.AfterFrameDrawn = h =>
+            {
+                pixels = h.CaptureVirtualScreen();
+                ledgeCells = GameObject.Find("Ledge")!.GetComponent<TilemapRenderer>()!.CellsDrawn;
+            };
             host.Run();
             width = host.VirtualWidth;
             height = host.VirtualHeight;
@@ -62,6 +68,8 @@ public class RenderWindowTests
         Color rightOfPivot = pixels[Index(ToPixel(FlippedBlockAt + new Vector2(0.5f, 0f)), width)];
         Assert.True(leftOfPivot.G == 0 && leftOfPivot.R > 0 && leftOfPivot.B > 0, $"flipped block left of its pivot: {leftOfPivot}");
         Assert.True(rightOfPivot.G > 0, $"wall right of the flipped block's pivot: {rightOfPivot}");
+
+        Assert.Equal(6, ledgeCells);
 
         // Debug shapes draw over the light pass, unlit.
         Color debug = pixels[Index(ToPixel(new Vector2(DebugBox.Left, DebugBox.Bottom + DebugBox.Height * 0.5f)), width)];
@@ -98,6 +106,16 @@ public class RenderWindowTests
         AddSprite(scene, sheet["FireOrb"], new Vector3(lightPosition, 0f), 2f);
         AddSprite(scene, sheet["Coin"], new Vector3(0.5f, -1f, 0f), 3f);
         AddSprite(scene, sheet["MagicOrb"], new Vector3(1.2f, 2.5f, 0f), 2f);
+
+        // A ledge of cobbles drawn by a tile map, in front of the wall and behind the pickups.
+        var ledge = new GameObject("Ledge");
+        ledge.Transform.Position = new Vector3(0f, 0f, 1f);
+        Tilemap map = ledge.AddComponent<Tilemap>();
+        ledge.AddComponent<TilemapRenderer>();
+        var cobble = new Tile(sheet["CobbleTile"]);
+        for (int x = -3; x < 3; x++)
+            map.SetTile(new Point(x, -2), cobble);
+        scene.Add(ledge);
 
         var block = new PixelCanvas(16, 16);
         block.FillRect(block.Bounds, Color.Magenta);
