@@ -183,4 +183,38 @@ public class BodyTests
 
         Assert.Equal(90f, go.Transform.EulerAngles.Z, 0);
     }
+
+    [Fact]
+    public void A_collider_parented_under_a_body_joins_it_and_leaves_it_when_parented_away()
+    {
+        using var scene = new PhysicsScene();
+        var player = scene.Body("player", Vector2.Zero, Vector2.One, gravityScale: 0f);
+        var pickup = scene.Circle("magnet", new Vector2(5f, 0f), 0.25f, trigger: true);
+        var collider = pickup.GetComponent<CircleCollider2D>()!;
+
+        pickup.Transform.SetParent(player.Transform);
+        pickup.Transform.LocalPosition = Vector3.Zero;
+        Physics2D.SyncTransforms();
+        Assert.Same(player.GetComponent<Rigidbody2D>(), collider.AttachedRigidbody);
+
+        pickup.Transform.SetParent(null);
+        pickup.Transform.Position = new Vector3(-5f, 0f, 0f);
+        Physics2D.SyncTransforms();
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal("magnet", Physics2D.OverlapPoint(new Vector2(-5f, 0f))?.Name);
+    }
+
+    [Fact]
+    public void A_body_added_at_run_time_takes_over_the_colliders_below_it()
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Box("crate", new Vector2(0f, 5f), Vector2.One);
+        Assert.Null(crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+
+        crate.AddComponent<Rigidbody2D>();
+        scene.Step(10);
+
+        Assert.NotNull(crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        Assert.True(crate.Transform.Position.Y < 5f);
+    }
 }
