@@ -191,7 +191,16 @@ public abstract class Collider2D : Component
     /// <summary>Asks for the shape to be rebuilt before the next physics step or query.</summary>
     protected void ShapeChanged() => System?.MarkShapeDirty(this);
 
-    protected internal override void OnEnable() => PhysicsSystem.Require().Attach(this);
+    /// <summary>False for a collider used only as a shape, which never enters the simulation.</summary>
+    internal virtual bool TakesPart => true;
+
+    protected internal override void OnEnable()
+    {
+        if (TakesPart)
+        {
+            PhysicsSystem.Require().Attach(this);
+        }
+    }
 
     protected internal override void OnDisable() => System?.Detach(this);
 }

@@ -217,7 +217,7 @@ public sealed class PhysicsSystem : WorldSystem
             var collider = _reattach[i];
             collider.QueuedReattach = false;
             Detach(collider);
-            if (collider.IsActiveAndEnabled)
+            if (collider.IsActiveAndEnabled && collider.TakesPart)
             {
                 Attach(collider);
             }

@@ -240,4 +240,31 @@ public class QueryTests
         Assert.False(polygon.OverlapPoint(new Vector2(2f, 2f)));
         Assert.Equal(1f, Vector2.Distance(new Vector2(2f, 2f), polygon.ClosestPoint(new Vector2(2f, 2f))), 4);
     }
+
+    [Fact]
+    public void A_shape_only_polygon_is_seen_by_no_query_and_its_path_rewrites_in_place()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Fixture.Spawn("CameraBounds", g =>
+        {
+            var polygon = g.AddComponent<PolygonCollider2D>();
+            polygon.ShapeOnly = true;
+        });
+        var bounds = go.GetComponent<PolygonCollider2D>()!;
+        var corners = new System.Collections.Generic.List<Vector2> { new(-5f, -10f), new(5f, -10f), new(5f, 10f), new(-5f, 10f) };
+        bounds.SetPath(0, corners);
+        int version = bounds.ShapeVersion;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        corners[2] = new Vector2(5f, 20f);
+        bounds.SetPath(0, corners);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(version + 1, bounds.ShapeVersion);
+        Assert.Equal(new Vector2(5f, 20f), bounds.GetPath(0)[2]);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        bounds.ShapeOnly = false;
+        Assert.Same(bounds, Physics2D.OverlapPoint(Vector2.Zero));
+    }
 }
