@@ -118,16 +118,42 @@ internal sealed class TileCellStore : IInstanceCopy
         Count = 0;
     }
 
-    public object CopyForInstance(CopyMap map) => new TileCellStore
+    public object CopyForInstance(CopyMap map)
     {
-        OriginX = OriginX,
-        OriginY = OriginY,
-        Width = Width,
-        Height = Height,
-        Tiles = (TileBase?[])Tiles.Clone(),
-        Data = (TileData[])Data.Clone(),
-        Count = Count,
-    };
+        // A template is copied many times: its block is first cut to the cells in use (same
+        // content, tighter layout), so every copy is two plain array copies of the used cells.
+        Trim();
+        return new TileCellStore
+        {
+            OriginX = OriginX,
+            OriginY = OriginY,
+            Width = Width,
+            Height = Height,
+            Tiles = (TileBase?[])Tiles.Clone(),
+            Data = (TileData[])Data.Clone(),
+            Count = Count,
+        };
+    }
+
+    /// <summary>Shrinks the block to the cells in use.</summary>
+    public void Trim()
+    {
+        if (Count == 0)
+        {
+            if (Width != 0)
+            {
+                Resize(0, 0, 0, 0);
+            }
+
+            return;
+        }
+
+        MeasureUsed(out int minX, out int minY, out int maxX, out int maxY);
+        if (minX != OriginX || minY != OriginY || maxX - minX != Width || maxY - minY != Height)
+        {
+            Resize(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
 
     private void Resize(int originX, int originY, int width, int height)
     {

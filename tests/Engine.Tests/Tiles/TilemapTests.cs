@@ -79,6 +79,9 @@ public class TilemapTests
         Assert.Same(Stone, copy.GetTile(new Point(39, 99)));
         Assert.Equal("stone", copy.GetSprite(new Point(26, 50))?.Name);
         Assert.Equal(source.CellBounds, copy.CellBounds);
+
+        // The copy holds only the block of used cells, not the room the template grew into.
+        Assert.Equal(40 * 100, copy.Store.Width * copy.Store.Height);
     }
 
     [Fact]
