@@ -98,8 +98,11 @@ public sealed class PhysicsSystem : WorldSystem
 
     // Layers ---------------------------------------------------------------------------------
 
+    /// <summary>Switches collisions and trigger contacts between two layers for the whole world.</summary>
     public void SetLayerCollision(int a, int b, bool collide)
     {
+        LayerCollisionMatrix.Check(a);
+        LayerCollisionMatrix.Check(b);
         LayerMatrix.Set(a, b, collide);
         for (int i = 0; i < _colliders.Count; i++)
         {
