@@ -217,4 +217,31 @@ public class BodyTests
         Assert.NotNull(crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
         Assert.True(crate.Transform.Position.Y < 5f);
     }
+
+    [Fact]
+    public void Flipping_a_body_about_its_vertical_axis_mirrors_its_colliders_and_two_flips_restore_them()
+    {
+        using var scene = new PhysicsScene();
+        var skeleton = scene.Fixture.Spawn("skeleton", g =>
+        {
+            var rb = g.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.FreezeRotation = true;
+            g.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1f);
+            var sword = g.AddComponent<CircleCollider2D>();
+            sword.Radius = 0.2f;
+            sword.Offset = new Vector2(1f, 0f);
+        });
+        var flip = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+        skeleton.Transform.Rotation = flip * skeleton.Transform.Rotation;
+        scene.Step();
+        Assert.Equal("skeleton", Physics2D.OverlapPoint(new Vector2(-1f, 0f))?.Name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 0f)));
+
+        skeleton.Transform.Rotation = flip * skeleton.Transform.Rotation;
+        scene.Step();
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-1f, 0f)));
+    }
 }
