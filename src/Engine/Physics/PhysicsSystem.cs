@@ -118,7 +118,7 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal void SyncIfAuto()
     {
-        // Queries come in bursts (a sight fan is eight casts); the scan runs only if something moved since the last one.
+        // Queries come in bursts (several casts in a row); the scan runs only if something moved since the last one.
         if (AutoSyncTransforms && (Transform.AnyChangeCount != _syncedChangeCount || _dirty.Count > 0 || _reattach.Count > 0))
         {
             SyncTransforms(checkLayers: false);
