@@ -174,14 +174,14 @@ public sealed class SoundBuffer
         return current > 0f ? Scale(peak / current) : this;
     }
 
-    /// <summary>The buffer as a mono 16-bit clip; anything beyond ±1 is clamped, never wrapped.</summary>
+    /// <summary>The buffer as a mono 16-bit clip; anything beyond ±1 is clamped, never wrapped, and a sample that is not a number is silence.</summary>
     public AudioClip ToClip(string name)
     {
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {
             float scaled = MathF.Round(samples[i] * 32767f);
-            pcm[i] = scaled >= 32767f ? short.MaxValue : scaled <= -32768f ? short.MinValue : (short)scaled;
+            pcm[i] = scaled >= 32767f ? short.MaxValue : scaled <= -32768f ? short.MinValue : float.IsNaN(scaled) ? (short)0 : (short)scaled;
         }
 
         return new AudioClip(name, pcm, SampleRate, 1);
