@@ -83,6 +83,24 @@ public sealed class AudioVoiceTests : IDisposable
         Assert.False(voice.IsPlaying);
     }
 
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_frame_of_playback_allocates_nothing(bool silent)
+    {
+        UseDevice(silent);
+        using var voice = new AudioVoice();
+        voice.Play(HalfSecond, loop: true, gain: 1f);
+        voice.Update(0.016f, 0.5f, loop: true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            voice.Update(0.016f, (i % 10) / 10f, loop: true);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Fact]
     public void A_silent_machine_makes_no_device_copy_of_a_clip()
     {
