@@ -251,34 +251,9 @@ public static class SampleSounds
             arpeggio.Pattern($"{chord} {chord} {chord} {chord}", bar * 16);
         }
 
-        var kick = song.AddTrack("kick", new Tone
-        {
-            Waveform = Waveform.Sine,
-            Frequency = 150f,
-            EndFrequency = 40f,
-            Envelope = new Envelope(0.001f, 0.12f, 0f, 0.03f),
-            Duration = 0.12f,
-        }, pitched: false);
-        var snare = song.AddTrack("snare", new Tone
-        {
-            Waveform = Waveform.Noise,
-            Frequency = MusicRate,
-            HighPass = 1200f,
-            Envelope = new Envelope(0.001f, 0.1f, 0f, 0.05f),
-            Duration = 0.1f,
-            Volume = 0.45f,
-            Seed = 17,
-        }, pitched: false);
-        var hat = song.AddTrack("hat", new Tone
-        {
-            Waveform = Waveform.Noise,
-            Frequency = MusicRate,
-            HighPass = 6000f,
-            Envelope = new Envelope(0.0005f, 0.03f, 0f, 0.01f),
-            Duration = 0.03f,
-            Volume = 0.22f,
-            Seed = 29,
-        }, pitched: false);
+        var kick = song.AddTrack("kick", Kick(150f, 40f, 0.12f, 1f), pitched: false);
+        var snare = song.AddTrack("snare", Hiss(1200f, 0.1f, 0.05f, 0.45f, 17), pitched: false);
+        var hat = song.AddTrack("hat", Hiss(6000f, 0.03f, 0.01f, 0.22f, 29), pitched: false);
         for (int bar = 0; bar < 8; bar++)
         {
             kick.Pattern("X . . . X . . . X . . . X . . x", bar * 16);
@@ -326,25 +301,8 @@ public static class SampleSounds
             "E5 - - - - - - - D5 - - - C5 - - - | C5 - - - - - - - A4 - - - - - - - | " +
             "G4 - - - - - - - C5 - - - E5 - - - | D5 - - - - - - - - - - - . . . .");
 
-        var kick = song.AddTrack("kick", new Tone
-        {
-            Waveform = Waveform.Sine,
-            Frequency = 110f,
-            EndFrequency = 45f,
-            Envelope = new Envelope(0.002f, 0.15f, 0f, 0.05f),
-            Duration = 0.15f,
-            Volume = 0.5f,
-        }, pitched: false);
-        var hat = song.AddTrack("hat", new Tone
-        {
-            Waveform = Waveform.Noise,
-            Frequency = MusicRate,
-            HighPass = 7000f,
-            Envelope = new Envelope(0.001f, 0.04f, 0f, 0.02f),
-            Duration = 0.04f,
-            Volume = 0.08f,
-            Seed = 31,
-        }, pitched: false);
+        var kick = song.AddTrack("kick", Kick(110f, 45f, 0.15f, 0.5f), pitched: false);
+        var hat = song.AddTrack("hat", Hiss(7000f, 0.04f, 0.02f, 0.08f, 31), pitched: false);
         for (int bar = 0; bar < 4; bar++)
         {
             kick.Pattern("X . . . . . . . x . . . . . . .", bar * 16);
@@ -353,4 +311,27 @@ public static class SampleSounds
 
         return song.RenderClip(nameof(CalmMusicLoop), 0.8f);
     }
+
+    /// <summary>A drum thump: a sine falling fast in pitch.</summary>
+    private static Tone Kick(float from, float to, float length, float volume) => new()
+    {
+        Waveform = Waveform.Sine,
+        Frequency = from,
+        EndFrequency = to,
+        Envelope = new Envelope(0.001f, length, 0f, 0.03f),
+        Duration = length,
+        Volume = volume,
+    };
+
+    /// <summary>A burst of white noise above a cutoff: a snare low, a hi-hat high.</summary>
+    private static Tone Hiss(float highPass, float length, float release, float volume, uint seed) => new()
+    {
+        Waveform = Waveform.Noise,
+        Frequency = MusicRate,
+        HighPass = highPass,
+        Envelope = new Envelope(0.0005f, length, 0f, release),
+        Duration = length,
+        Volume = volume,
+        Seed = seed,
+    };
 }
