@@ -1,0 +1,78 @@
+using System;
+using Engine.Platform;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window: fixed-step frames, nothing drawn. Tests and tools drive scenes
+/// through it; input is injected through the input system.
+/// </summary>
+public sealed class HeadlessHost : IDisposable, IApplicationHost
+{
+    public HeadlessHost(Action<World>? configure = null, float frameTime = 1f / 60f)
+    {
+        FrameTime = frameTime;
+        World = new World();
+        World.Clock.UseFrameRealTime = true;
+        World.MakeCurrent();
+        Application.Attach(this);
+        configure?.Invoke(World);
+    }
+
+    public World World { get; }
+
+    /// <summary>Unscaled seconds each frame lasts.</summary>
+    public float FrameTime { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool VSync { get; set; }
+
+    public float DisplayRefreshRate { get; set; } = 60f;
+
+    /// <summary>Loads the first scene at once.</summary>
+    public void Start(string firstScene) => World.Scenes.LoadSceneNow(firstScene);
+
+    public void Step() => World.Step(FrameTime);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            World.Step(FrameTime);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Steps frames covering this many unscaled seconds.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(frames);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Application.Detach(this);
+    }
+}

@@ -1,0 +1,225 @@
+using System;
+using System.Diagnostics;
+using System.Threading;
+using Engine.Platform;
+using Engine.Services;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world in a MonoGame window. The world draws into a fixed virtual screen (portrait
+/// 1080 × 1920 by default), which is letterboxed into the resizable window. Frames run at a
+/// variable time step, paced by the engine's own limiter when a target frame rate is set.
+/// </summary>
+public class WindowHost : Game, IApplicationHost
+{
+    public const int DefaultVirtualWidth = 1080;
+    public const int DefaultVirtualHeight = 1920;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Action<World>? _configure;
+    private readonly string? _firstScene;
+    private readonly Stopwatch _pacer = Stopwatch.StartNew();
+    private SpriteBatch? _presentBatch;
+    private RenderTarget2D? _virtualScreen;
+    private bool _frameNeedsEnd;
+    private long _lastFrameTicks;
+    private int _targetFrameRate = -1;
+
+    public WindowHost(Action<World>? configure, string? firstScene, int windowWidth = 540, int windowHeight = 960)
+    {
+        _configure = configure;
+        _firstScene = firstScene;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = windowWidth,
+            PreferredBackBufferHeight = windowHeight,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        World = new World();
+        World.MakeCurrent();
+        Application.Attach(this);
+    }
+
+    public World World { get; }
+
+    public int VirtualWidth { get; init; } = DefaultVirtualWidth;
+
+    public int VirtualHeight { get; init; } = DefaultVirtualHeight;
+
+    /// <summary>Where the virtual screen lands in the window (letterboxed).</summary>
+    public Rectangle ViewportInWindow { get; private set; }
+
+    /// <summary>Stops after this many frames (tests and screenshots); 0 runs until closed.</summary>
+    public int ExitAfterFrames { get; set; }
+
+    /// <summary>Called after each frame is drawn, with the virtual screen still bound for reading.</summary>
+    public Action<WindowHost>? AfterFrameDrawn { get; set; }
+
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>The colour the virtual screen is cleared to before the world draws.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value;
+    }
+
+    public bool VSync
+    {
+        get => _graphics.SynchronizeWithVerticalRetrace;
+        set
+        {
+            if (_graphics.SynchronizeWithVerticalRetrace == value)
+            {
+                return;
+            }
+
+            _graphics.SynchronizeWithVerticalRetrace = value;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    public float DisplayRefreshRate => DisplayInfo.RefreshRate();
+
+    void IApplicationHost.Quit() => Exit();
+
+    /// <summary>Reads the virtual screen's pixels (the last frame drawn).</summary>
+    public Color[] CaptureVirtualScreen()
+    {
+        var pixels = new Color[VirtualWidth * VirtualHeight];
+        _virtualScreen?.GetData(pixels);
+        return pixels;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _configure?.Invoke(World);
+        if (_firstScene is not null)
+        {
+            World.Scenes.LoadSceneNow(_firstScene);
+        }
+    }
+
+    protected override void LoadContent()
+    {
+        _presentBatch = new SpriteBatch(GraphicsDevice);
+        _virtualScreen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        _lastFrameTicks = _pacer.ElapsedTicks;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_frameNeedsEnd)
+        {
+            // The previous frame was not drawn; close it before the next one opens.
+            World.EndFrame();
+        }
+
+        Pace();
+        long now = _pacer.ElapsedTicks;
+        float dt = (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
+        _lastFrameTicks = now;
+        World.Update(dt);
+        _frameNeedsEnd = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(_virtualScreen);
+        device.Clear(ClearColor);
+        World.Draw(device);
+        FramesDrawn++;
+        AfterFrameDrawn?.Invoke(this);
+        device.SetRenderTarget(null);
+        Present(device);
+
+        if (_frameNeedsEnd)
+        {
+            World.EndFrame();
+            _frameNeedsEnd = false;
+        }
+
+        base.Draw(gameTime);
+        if (ExitAfterFrames > 0 && FramesDrawn >= ExitAfterFrames)
+        {
+            Exit();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        World.Dispose();
+        Application.Detach(this);
+        base.OnExiting(sender, args);
+    }
+
+    private void Present(GraphicsDevice device)
+    {
+        var bounds = device.PresentationParameters.Bounds;
+        ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
+        device.Clear(Color.Black);
+        if (_presentBatch is null || _virtualScreen is null || ViewportInWindow.Width <= 0 || ViewportInWindow.Height <= 0)
+        {
+            return;
+        }
+
+        _presentBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        _presentBatch.Draw(_virtualScreen, ViewportInWindow, Color.White);
+        _presentBatch.End();
+    }
+
+    /// <summary>The largest rectangle of the virtual aspect that fits the window, centred.</summary>
+    public static Rectangle Letterbox(int windowWidth, int windowHeight, int virtualWidth, int virtualHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0)
+        {
+            return Rectangle.Empty;
+        }
+
+        float scale = MathF.Min(windowWidth / (float)virtualWidth, windowHeight / (float)virtualHeight);
+        int width = (int)MathF.Round(virtualWidth * scale);
+        int height = (int)MathF.Round(virtualHeight * scale);
+        return new Rectangle((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
+    }
+
+    private void Pace()
+    {
+        if (_targetFrameRate <= 0)
+        {
+            return;
+        }
+
+        double frameSeconds = 1.0 / _targetFrameRate;
+        while (true)
+        {
+            double elapsed = (_pacer.ElapsedTicks - _lastFrameTicks) / (double)Stopwatch.Frequency;
+            double remaining = frameSeconds - elapsed;
+            if (remaining <= 0)
+            {
+                return;
+            }
+
+            // Sleep most of the wait, then spin the last millisecond for an even pace.
+            if (remaining > 0.002)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+            }
+            else
+            {
+                Thread.SpinWait(50);
+            }
+        }
+    }
+}

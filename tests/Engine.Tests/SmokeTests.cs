@@ -1,9 +1,0 @@
-using Xunit;
-
-namespace Engine.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Solution_builds() => Assert.True(true);
-}
