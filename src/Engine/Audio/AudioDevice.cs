@@ -1,4 +1,5 @@
 using System;
+using Engine.Services;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Engine.Audio;
@@ -13,9 +14,6 @@ public static class AudioDevice
     private static bool detected;
     private static bool available;
     private static bool playLimitReported;
-
-    /// <summary>Where the module's few log lines go; the host may point it at its own log.</summary>
-    public static Action<string> Log { get; set; } = static line => Console.Error.WriteLine(line);
 
     /// <summary>True while sound goes to a device; false once the engine plays silently.</summary>
     public static bool IsAvailable
@@ -58,7 +56,7 @@ public static class AudioDevice
 
         detected = true;
         available = false;
-        Log("Audio: " + operation + " failed (" + error.GetType().Name + ": " + error.Message + "); sound is silent from now on.");
+        Log.Warning("Audio: " + operation + " failed (" + error.GetType().Name + ": " + error.Message + "); sound is silent from now on.");
     }
 
     /// <summary>Too many sounds at once: that one play is silent; said once, since it can happen every frame.</summary>
@@ -67,7 +65,7 @@ public static class AudioDevice
         if (!playLimitReported)
         {
             playLimitReported = true;
-            Log("Audio: too many sounds playing at once; extra sounds are silent.");
+            Log.Warning("Audio: too many sounds playing at once; extra sounds are silent.");
         }
     }
 
@@ -83,7 +81,7 @@ public static class AudioDevice
         catch (Exception error)
         {
             available = false;
-            Log("Audio: no audio device (" + error.GetType().Name + ": " + error.Message + "); sound is silent.");
+            Log.Warning("Audio: no audio device (" + error.GetType().Name + ": " + error.Message + "); sound is silent.");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using Engine.Objects;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Engine.Audio;
@@ -7,6 +8,7 @@ namespace Engine.Audio;
 /// One playing sound of a source: a MonoGame sound effect instance when a device works, or nothing
 /// at all, with the same playing flag and time either way.
 /// </summary>
+[FreshPerCopy]
 internal sealed class AudioVoice : IDisposable
 {
     private SoundEffectInstance? instance;

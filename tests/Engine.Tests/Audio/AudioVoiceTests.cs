@@ -1,5 +1,6 @@
 using System;
 using Engine.Audio;
+using Engine.Services;
 using Xunit;
 
 namespace Engine.Tests.Audio;
@@ -99,6 +100,26 @@ public sealed class AudioVoiceTests : IDisposable
         }
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void A_device_that_fails_later_is_reported_once_and_then_plays_silently()
+    {
+        AudioDevice.Redetect();
+        Assert.True(AudioDevice.IsAvailable, "The test process selects OpenAL's null driver, so a device opens.");
+        using var logs = new LogCapture();
+        using var voice = new AudioVoice();
+
+        AudioDevice.Fail("playing 'a'", new InvalidOperationException("device unplugged"));
+        AudioDevice.Fail("playing 'b'", new InvalidOperationException("device unplugged"));
+        voice.Play(HalfSecond, loop: false, gain: 1f);
+        voice.Update(0.25f, 1f, loop: false);
+
+        Assert.False(AudioDevice.IsAvailable);
+        Assert.Equal(1, logs.Count(LogLevel.Warning));
+        Assert.True(logs.Contains(LogLevel.Warning, "Audio: playing 'a' failed (InvalidOperationException: device unplugged); sound is silent from now on."));
+        Assert.True(voice.IsPlaying);
+        Assert.Equal(0.25f, voice.Time);
     }
 
     [Fact]
