@@ -87,6 +87,37 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Music_of_a_loaded_scene_starts_and_kept_alive_music_plays_on_across_scene_loads()
+    {
+        AudioSource? menuMusic = null;
+        World.World.Scenes.Register("Menu", scene =>
+        {
+            var go = new GameObject("MenuMusic") { Tag = "Music" };
+            menuMusic = go.AddComponent<AudioSource>();
+            menuMusic.Clip = HalfSecond;
+            menuMusic.Loop = true;
+            scene.Add(go);
+        });
+        AudioSource keptAlive = Spawn("Music", s =>
+        {
+            s.Clip = HalfSecond;
+            s.Loop = true;
+        });
+        GameObject.DontDestroyOnLoad(keptAlive.GameObject);
+        World.Step(2);
+
+        World.World.Scenes.LoadSceneNow("Menu");
+        World.Step(1);
+
+        Assert.True(menuMusic!.IsPlaying);
+        Assert.Equal(0.1f, menuMusic.Time, 3);
+        Assert.True(keptAlive.IsPlaying);
+        Assert.Equal(0.3f, keptAlive.Time, 3);
+        Assert.Equal(2, World.World.GetSystem<AudioSystem>()!.SourceCount);
+        Assert.Equal(0, World.Logs.Count(LogLevel.Warning));
+    }
+
+    [Fact]
     public void Sound_goes_on_while_game_time_is_paused()
     {
         AudioSource source = Spawn("Music", s => s.Clip = HalfSecond);
