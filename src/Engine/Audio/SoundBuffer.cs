@@ -62,12 +62,16 @@ public sealed class SoundBuffer
     }
 
     /// <summary>Mixes <paramref name="tone"/> in, starting <paramref name="atSeconds"/> into the buffer.</summary>
-    public SoundBuffer Add(Tone tone, float atSeconds = 0f, float gain = 1f)
+    public SoundBuffer Add(Tone tone, float atSeconds = 0f, float gain = 1f) =>
+        AddAtFrame(tone, FramesFor(atSeconds, SampleRate), gain);
+
+    /// <summary>Mixes <paramref name="tone"/> in, starting at sample <paramref name="start"/>.</summary>
+    public SoundBuffer AddAtFrame(Tone tone, int start, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(tone);
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
         tone.Validate();
 
-        int start = FramesFor(atSeconds, SampleRate);
         int frames = FramesFor(tone.Length, SampleRate);
         float length = MathF.Max(tone.Length, 1f / SampleRate);
         float endFrequency = tone.EndFrequency > 0f ? tone.EndFrequency : tone.Frequency;

@@ -83,7 +83,7 @@ public sealed class StepSequencer
                     tone = tone.Held(note.LengthSteps * stepSeconds);
                 }
 
-                buffer.Add(tone, note.Step * stepSeconds, note.Velocity * track.Volume);
+                buffer.AddAtFrame(tone, note.Step * FramesPerStep, note.Velocity * track.Volume);
             }
         }
 

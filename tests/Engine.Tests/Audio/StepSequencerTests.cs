@@ -65,7 +65,7 @@ public class StepSequencerTests
     }
 
     [Fact]
-    public void A_pitched_track_holds_each_note_for_its_steps_and_a_drum_track_plays_its_own_length()
+    public void Notes_start_on_their_step_sample_and_a_pitched_note_is_held_for_its_steps_a_drum_for_its_own_length()
     {
         var sequencer = new StepSequencer(120f, 8, 4, 22050);
         int step = sequencer.FramesPerStep;
@@ -77,6 +77,8 @@ public class StepSequencerTests
 
         Assert.NotEqual(0f, loop.Samples[(2 * step) - 10]);
         Assert.Equal(0f, loop.Samples[(2 * step) + 10]);
+        Assert.Equal(0f, loop.Samples[(4 * step) - 1]);
+        Assert.NotEqual(0f, loop.Samples[4 * step]);
         Assert.NotEqual(0f, loop.Samples[(4 * step) + 10]);
         Assert.Equal(0f, loop.Samples[(4 * step) + 300]);
     }
