@@ -1,0 +1,216 @@
+using System;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Rendering.Art;
+
+/// <summary>
+/// Small generators that set the kit's style: a one-pixel dark outline, light from the top-left, palette ramps,
+/// ordered dithering rather than smooth blends. Later art follows them; the interface draws its panels and buttons from them.
+/// </summary>
+public static class ArtKitSamples
+{
+    /// <summary>The border of <see cref="Panel"/> in pixels, for its nine-slice.</summary>
+    public const int PanelBorder = 4;
+
+    /// <summary>The border of <see cref="Button"/> in pixels, for its nine-slice.</summary>
+    public const int ButtonBorder = 4;
+
+    /// <summary>A framed interface panel with rounded corners; stretch it with a nine-slice of <see cref="PanelBorder"/>.</summary>
+    public static PixelCanvas Panel(int width = 16, int height = 16)
+    {
+        RequireSize(width, height, 2 * PanelBorder + 1);
+        var c = new PixelCanvas(width, height);
+        // A raised two-pixel frame round a sunken field: the field's top-left sits in the frame's shadow.
+        var frame = new Rectangle(1, 1, width - 2, height - 2);
+        c.FillRect(frame, Palette.PanelLight);
+        c.Bevel(frame, Palette.StoneLight, Palette.Panel);
+        var field = new Rectangle(3, 3, width - 6, height - 6);
+        c.FillRect(field, Palette.Panel);
+        c.Bevel(field, Palette.PanelDark, Palette.Panel);
+        c.SetPixel(field.Left, field.Top, Palette.Outline);
+        RoundCorners(c, frame);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>
+    /// A push button of <paramref name="ramp"/> (dark to light, at least four colours): raised on a two-pixel lip,
+    /// or pressed down onto it. Both states have the same size so they swap in place.
+    /// </summary>
+    public static PixelCanvas Button(ReadOnlySpan<Color> ramp, bool pressed, int width = 16, int height = 16)
+    {
+        RequireSize(width, height, 2 * ButtonBorder + 1);
+        if (ramp.Length < 4)
+            throw new ArgumentException("A button needs a ramp of at least four colours.", nameof(ramp));
+        Color lip = ramp[^4], face = ramp[^3], light = ramp[^2];
+
+        var c = new PixelCanvas(width, height);
+        int drop = pressed ? 2 : 0;
+        var top = new Rectangle(1, 1 + drop, width - 2, height - 4);
+        var under = new Rectangle(1, 3, width - 2, height - 4);
+        c.FillRect(under, lip);
+        RoundCorners(c, under);
+        var faceCanvas = new PixelCanvas(width, height);
+        faceCanvas.FillRect(top, face);
+        if (pressed)
+            faceCanvas.Bevel(top, lip, face);
+        else
+            faceCanvas.Bevel(top, light, face);
+        RoundCorners(faceCanvas, top);
+        c.Blit(faceCanvas, 0, 0);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>A seamless 16 × 16 wall tile of stone bricks.</summary>
+    public static PixelCanvas BrickTile(int seed)
+    {
+        var c = new PixelCanvas(16, 16);
+        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, Palette.StoneRamp[1..6], Palette.StoneDarkest, seed);
+        return c;
+    }
+
+    /// <summary>A seamless 16 × 16 tile of cobbled stone.</summary>
+    public static PixelCanvas CobbleTile(int seed)
+    {
+        var c = new PixelCanvas(16, 16);
+        SurfacePatterns.Cobbles(c, c.Bounds, 8, Palette.StoneRamp[1..6], seed);
+        return c;
+    }
+
+    /// <summary>A seamless 16 × 16 tile of rough stone.</summary>
+    public static PixelCanvas RoughStoneTile(int seed)
+    {
+        var c = new PixelCanvas(16, 16);
+        SurfacePatterns.RoughStone(c, c.Bounds, Palette.StoneRamp[1..5], seed);
+        return c;
+    }
+
+    /// <summary>A 16 × 8 strip of two wooden planks that repeats sideways.</summary>
+    public static PixelCanvas PlankTile(int seed)
+    {
+        var c = new PixelCanvas(16, 8);
+        SurfacePatterns.WoodPlanks(c, c.Bounds, 4, Palette.WoodRamp, seed);
+        return c;
+    }
+
+    /// <summary>
+    /// A glowing orb of <paramref name="ramp"/> (dark rim to bright core): a shaded, outlined ball inside
+    /// a half-transparent halo of its rim colour.
+    /// </summary>
+    public static PixelCanvas GlowingOrb(ReadOnlySpan<Color> ramp, int size = 16)
+    {
+        if (size < 8)
+            throw new ArgumentOutOfRangeException(nameof(size), "An orb needs at least 8 pixels.");
+        if (ramp.Length < 2)
+            throw new ArgumentException("An orb needs a ramp of at least two colours.", nameof(ramp));
+
+        var c = new PixelCanvas(size, size);
+        float mid = size * 0.5f;
+        // Halo first, in two dithered rings fading outwards.
+        Span<Color> halo = stackalloc Color[3];
+        halo[0] = Palette.WithAlpha(ramp[^2], 150);
+        halo[1] = Palette.WithAlpha(ramp[Math.Max(0, ramp.Length - 3)], 90);
+        halo[2] = Color.Transparent;
+        c.FillRadial(new Vector2(mid, mid), mid, halo);
+
+        var ball = new PixelCanvas(size, size);
+        int inset = size / 4;
+        var bounds = new Rectangle(inset, inset, size - 2 * inset, size - 2 * inset);
+        Span<Color> inward = stackalloc Color[ramp.Length];
+        for (int i = 0; i < ramp.Length; i++)
+            inward[i] = ramp[ramp.Length - 1 - i];
+        // The bright core sits up and left of centre: the kit's light comes from the top-left.
+        var core = new Vector2(bounds.X + bounds.Width * 0.38f, bounds.Y + bounds.Height * 0.38f);
+        var disc = new PixelCanvas(size, size);
+        disc.FillEllipse(bounds, Color.White);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                if (!disc.IsSolid(x, y))
+                    continue;
+                float dx = x + 0.5f - core.X, dy = y + 0.5f - core.Y;
+                float t = MathF.Sqrt(dx * dx + dy * dy) / (bounds.Width * 0.75f);
+                ball.SetPixel(x, y, PixelCanvas.PickDithered(inward, t, x, y));
+            }
+        }
+        ball.SetPixel((int)core.X - 1, (int)core.Y - 1, Palette.White);
+        ball.Outline(ramp[0]);
+        c.Blit(ball, 0, 0);
+        return c;
+    }
+
+    /// <summary>A 10 × 10 gold coin: outlined disc, lit rim, a struck square in the middle.</summary>
+    public static PixelCanvas Coin()
+    {
+        var c = new PixelCanvas(10, 10);
+        c.FillEllipse(new Rectangle(1, 1, 8, 8), Palette.Gold);
+        c.ShadeEdges();
+        c.DrawRect(new Rectangle(4, 3, 2, 4), Palette.GoldDark);
+        c.SetPixel(4, 3, Palette.GoldLight);
+        c.SetPixel(3, 2, Palette.FlameWhite);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>A slider's track (stretch with a nine-slice of 3) and its knob.</summary>
+    public static PixelCanvas SliderTrack(int width = 12, int height = 6)
+    {
+        RequireSize(width, height, 6);
+        var c = new PixelCanvas(width, height);
+        var groove = new Rectangle(1, 1, width - 2, height - 2);
+        c.FillRect(groove, Palette.PanelDark);
+        c.Bevel(groove, Palette.Outline, Palette.PanelLight);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    public static PixelCanvas SliderKnob()
+    {
+        var c = new PixelCanvas(10, 12);
+        var body = new Rectangle(1, 1, 8, 10);
+        c.FillRect(body, Palette.Gold);
+        c.Bevel(body, Palette.GoldLight, Palette.GoldDark);
+        c.DrawLine(4, 4, 4, 7, Palette.GoldDark);
+        c.DrawLine(5, 4, 5, 7, Palette.GoldLight);
+        RoundCorners(c, body);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>Every sample in one sheet, for previews: names as the methods, buttons as "Button" and "ButtonPressed".</summary>
+    public static SpriteSheet BuildSheet(float pixelsPerUnit, int seed = 1)
+    {
+        var builder = new SpriteSheetBuilder("ArtKitSamples", pixelsPerUnit);
+        builder.Add("Panel", Panel(24, 24))
+            .Add("Button", Button(Palette.BlueRamp, pressed: false, 24, 16))
+            .Add("ButtonPressed", Button(Palette.BlueRamp, pressed: true, 24, 16))
+            .Add("GoldButton", Button(Palette.GoldRamp, pressed: false, 24, 16))
+            .Add("SliderTrack", SliderTrack(24, 6))
+            .Add("SliderKnob", SliderKnob())
+            .Add("BrickTile", BrickTile(seed))
+            .Add("CobbleTile", CobbleTile(seed))
+            .Add("RoughStoneTile", RoughStoneTile(seed))
+            .Add("PlankTile", PlankTile(seed))
+            .Add("FireOrb", GlowingOrb(Palette.LavaRamp))
+            .Add("MagicOrb", GlowingOrb(Palette.BlueRamp[1..]))
+            .Add("Coin", Coin());
+        return builder.Build();
+    }
+
+    // Clears the four corner pixels of a rectangle so an outline drawn afterwards comes out rounded.
+    private static void RoundCorners(PixelCanvas c, Rectangle r)
+    {
+        c.SetPixel(r.Left, r.Top, Color.Transparent);
+        c.SetPixel(r.Right - 1, r.Top, Color.Transparent);
+        c.SetPixel(r.Left, r.Bottom - 1, Color.Transparent);
+        c.SetPixel(r.Right - 1, r.Bottom - 1, Color.Transparent);
+    }
+
+    private static void RequireSize(int width, int height, int minimum)
+    {
+        if (width < minimum || height < minimum)
+            throw new ArgumentOutOfRangeException(nameof(width), $"This image needs at least {minimum} x {minimum} pixels, not {width} x {height}.");
+    }
+}

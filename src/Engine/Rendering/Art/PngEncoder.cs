@@ -1,0 +1,136 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+using System.IO.Compression;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Rendering.Art;
+
+/// <summary>
+/// Writes 8-bit RGBA PNG files without a GPU, for previews of generated art and test screenshots.
+/// Only what a viewer needs: the signature, IHDR, one IDAT of zlib data with no row filters, IEND.
+/// </summary>
+public static class PngEncoder
+{
+    private static readonly byte[] Signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+    private static readonly uint[] CrcTable = BuildCrcTable();
+
+    /// <summary>Encodes straight-alpha pixels, row by row from the top.</summary>
+    public static byte[] Encode(int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        using var stream = new MemoryStream();
+        Write(stream, width, height, pixels);
+        return stream.ToArray();
+    }
+
+    public static byte[] Encode(PixelCanvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return Encode(canvas.Width, canvas.Height, canvas.Pixels);
+    }
+
+    public static byte[] Encode(TextureAsset texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return Encode(texture.Width, texture.Height, texture.Pixels);
+    }
+
+    public static void Write(Stream output, int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A PNG needs a positive size, not {width} x {height}.");
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{width} x {height} needs {width * height} pixels, not {pixels.Length}.", nameof(pixels));
+
+        output.Write(Signature);
+
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
+        header[8] = 8;  // bits per channel
+        header[9] = 6;  // colour type: RGBA
+        header[10] = 0; // deflate
+        header[11] = 0; // adaptive filtering (every row uses filter 0, none)
+        header[12] = 0; // not interlaced
+        WriteChunk(output, "IHDR"u8, header);
+
+        using (var raw = new MemoryStream())
+        {
+            using (var zlib = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                var row = new byte[1 + width * 4];
+                for (int y = 0; y < height; y++)
+                {
+                    row[0] = 0;
+                    for (int x = 0; x < width; x++)
+                    {
+                        Color c = pixels[y * width + x];
+                        int o = 1 + x * 4;
+                        row[o] = c.R;
+                        row[o + 1] = c.G;
+                        row[o + 2] = c.B;
+                        row[o + 3] = c.A;
+                    }
+                    zlib.Write(row);
+                }
+            }
+            WriteChunk(output, "IDAT"u8, raw.GetBuffer().AsSpan(0, (int)raw.Length));
+        }
+
+        WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
+    }
+
+    /// <summary>Writes the canvas to a PNG file, creating its folder.</summary>
+    public static void Save(string path, PixelCanvas canvas)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        byte[] png = Encode(canvas);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, png);
+    }
+
+    public static void Save(string path, TextureAsset texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        Save(path, texture.CreateCanvas());
+    }
+
+    /// <summary>The CRC-32 (ISO-HDLC, as PNG and gzip use it) of the bytes.</summary>
+    public static uint Crc32(ReadOnlySpan<byte> data) => UpdateCrc(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu;
+
+    private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
+        output.Write(word);
+        output.Write(type);
+        output.Write(data);
+        // The chunk's CRC covers its type and data, not its length.
+        uint crc = UpdateCrc(UpdateCrc(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        output.Write(word);
+    }
+
+    private static uint UpdateCrc(uint crc, ReadOnlySpan<byte> data)
+    {
+        for (int i = 0; i < data.Length; i++)
+            crc = CrcTable[(crc ^ data[i]) & 0xFF] ^ (crc >> 8);
+        return crc;
+    }
+
+    private static uint[] BuildCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++)
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}
