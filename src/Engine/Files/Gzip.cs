@@ -49,21 +49,17 @@ public static class Gzip
         {
             return false;
         }
-        var input = new TrickleStream(member, deflateStart);
         byte[] inflated;
+        int trailerStart;
         try
         {
-            using var inflater = new DeflateStream(input, CompressionMode.Decompress);
-            using var output = new MemoryStream();
-            inflater.CopyTo(output);
-            inflated = output.ToArray();
+            inflated = Inflater.Inflate(member, deflateStart, out trailerStart);
         }
         catch (InvalidDataException e)
         {
-            error = "The gzip stream's deflate data is damaged: " + e.Message;
+            error = "The gzip stream's deflate data is damaged or cut: " + e.Message;
             return false;
         }
-        int trailerStart = input.Consumed;
         int left = member.Length - trailerStart;
         if (left < TrailerLength)
         {
@@ -214,52 +210,5 @@ public static class Gzip
             s_zlib = null;
             s_looked = false;
         }
-    }
-
-    internal static byte[] CompressWithManagedCompressor(ReadOnlySpan<byte> data) => CompressManaged(data);
-
-    /// <summary>
-    /// Hands the inflater one byte per read, so it never reads past the end of the deflate data and
-    /// <see cref="Consumed"/> then marks exactly where the trailer begins.
-    /// </summary>
-    private sealed class TrickleStream : Stream
-    {
-        private readonly byte[] _bytes;
-        private int _position;
-
-        public TrickleStream(byte[] bytes, int start)
-        {
-            _bytes = bytes;
-            _position = start;
-        }
-
-        public int Consumed => _position;
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override int Read(Span<byte> buffer)
-        {
-            if (buffer.Length == 0 || _position >= _bytes.Length)
-            {
-                return 0;
-            }
-            buffer[0] = _bytes[_position++];
-            return 1;
-        }
-
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
