@@ -22,8 +22,8 @@ public static class Gzip
     private static Zlib? s_zlib;
     private static bool s_looked;
 
-    /// <summary>Where the module's single warnings go; the application points it at its log.</summary>
-    public static Action<string> Warn { get; set; } = message => Console.Error.WriteLine(message);
+    /// <summary>Where the module's single warnings go: the engine's log unless a test redirects them.</summary>
+    public static Action<string> Warn { get; set; } = Engine.Services.Log.Warning;
 
     /// <summary>Whether the system's zlib is doing the compressing (false: the managed stand-in).</summary>
     public static bool UsesZlib => Library() is not null;
