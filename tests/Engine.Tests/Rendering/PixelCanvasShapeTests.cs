@@ -38,6 +38,8 @@ public class PixelCanvasShapeTests
             ".##.|####|####|.##.");
         yield return Case("ellipse rim", 6, 4, c => c.DrawEllipse(new Rectangle(0, 0, 6, 4), Ink),
             ".####.|#....#|#....#|.####.");
+        yield return Case("ring two pixels thick", 7, 7, c => c.FillRing(new Rectangle(0, 0, 7, 7), 2, Ink),
+            "..###..|.#####.|###.###|##...##|###.###|.#####.|..###..");
         yield return Case("triangle by pixel centres", 4, 4,
             c => c.FillPolygon(new[] { new Vector2(0, 0), new Vector2(4, 0), new Vector2(0, 4) }, Ink),
             "###.|##..|#...|....");

@@ -42,7 +42,12 @@ public static class ArtPreview
         }
 
         var sheet = new PixelCanvas(width, height);
-        sheet.Clear(Palette.PanelDark);
+        // A dim checkerboard shows where images are transparent without outshining them.
+        for (int cy = 0; cy < height; cy += 8)
+        {
+            for (int cx = 0; cx < width; cx += 8)
+                sheet.FillRect(new Rectangle(cx, cy, 8, 8), ((cx + cy) / 8 & 1) == 0 ? Palette.PanelDark : Palette.StoneDarkest);
+        }
         int y = Gap;
         for (int i = 0; i < images.Count; i++)
         {

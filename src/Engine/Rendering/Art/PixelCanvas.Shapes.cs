@@ -111,6 +111,25 @@ public sealed partial class PixelCanvas
         }
     }
 
+    /// <summary>
+    /// The band between the ellipse inscribed in <paramref name="bounds"/> and the one inset by
+    /// <paramref name="thickness"/> pixels on every side: rings, halos, dials.
+    /// </summary>
+    public void FillRing(Rectangle bounds, int thickness, Color colour)
+    {
+        if (thickness <= 0)
+            return;
+        var hole = new Rectangle(bounds.X + thickness, bounds.Y + thickness, bounds.Width - 2 * thickness, bounds.Height - 2 * thickness);
+        for (int y = bounds.Top; y < bounds.Bottom; y++)
+        {
+            for (int x = bounds.Left; x < bounds.Right; x++)
+            {
+                if (InEllipse(bounds, x, y) && !InEllipse(hole, x, y))
+                    Plot(x, y, colour);
+            }
+        }
+    }
+
     private static bool InEllipse(Rectangle bounds, int x, int y)
     {
         if (bounds.Width <= 0 || bounds.Height <= 0)
