@@ -75,6 +75,22 @@ public static class ArtPreview
         return sheet;
     }
 
+    /// <summary>
+    /// Draws a nine-slice into a canvas the way the interface draws it on screen: corners at
+    /// <paramref name="scale"/>, edges and centre stretched. For previews and checks of panel art.
+    /// </summary>
+    public static void DrawNineSlice(PixelCanvas target, NineSlice slice, Rectangle destination, int scale)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(slice);
+        PixelCanvas texture = slice.Sprite.Texture.CreateCanvas();
+        Span<Rectangle> sources = stackalloc Rectangle[NineSlice.PatchCount];
+        Span<Rectangle> targets = stackalloc Rectangle[NineSlice.PatchCount];
+        slice.Layout(destination, scale, sources, targets);
+        for (int i = 0; i < NineSlice.PatchCount; i++)
+            target.BlitStretched(texture, sources[i], targets[i]);
+    }
+
     /// <summary>Every sprite of a sheet, in the order added, cut out of its texture.</summary>
     public static List<PixelCanvas> Images(SpriteSheet sheet)
     {

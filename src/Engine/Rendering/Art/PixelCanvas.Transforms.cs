@@ -87,6 +87,27 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>
+    /// Draws a region of <paramref name="source"/> stretched to fill <paramref name="destination"/>, nearest pixel,
+    /// composited over this canvas. Empty regions draw nothing.
+    /// </summary>
+    public void BlitStretched(PixelCanvas source, Rectangle sourceArea, Rectangle destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (sourceArea.Width <= 0 || sourceArea.Height <= 0 || destination.Width <= 0 || destination.Height <= 0)
+            return;
+        Rectangle clipped = Rectangle.Intersect(destination, Bounds);
+        for (int y = clipped.Top; y < clipped.Bottom; y++)
+        {
+            int sy = sourceArea.Y + (int)((long)(y - destination.Y) * sourceArea.Height / destination.Height);
+            for (int x = clipped.Left; x < clipped.Right; x++)
+            {
+                int sx = sourceArea.X + (int)((long)(x - destination.X) * sourceArea.Width / destination.Width);
+                Plot(x, y, source.GetPixel(sx, sy));
+            }
+        }
+    }
+
+    /// <summary>
     /// Draws <paramref name="source"/> with its top-left at (x, y), composited over this canvas, each colour first
     /// passed through <paramref name="map"/> when given (colours not in the map are drawn unchanged).
     /// </summary>
