@@ -157,6 +157,32 @@ public class PixelCanvasShapeTests
     }
 
     [Fact]
+    public void Radial_gradient_fades_from_the_centre_and_stops_at_the_radius()
+    {
+        var canvas = new PixelCanvas(9, 9);
+
+        canvas.FillRadialGradient(new Vector2(4.5f, 4.5f), 4f, Color.White, Color.Transparent);
+
+        Assert.Equal(Color.White, canvas.GetPixel(4, 4));
+        Assert.True(canvas.GetPixel(6, 4).A < canvas.GetPixel(5, 4).A);
+        Assert.Equal(0, canvas.GetPixel(0, 0).A);
+        Assert.Equal(0, canvas.GetPixel(8, 4).A);
+    }
+
+    [Fact]
+    public void Radial_ramp_puts_the_first_colour_in_the_middle_and_the_last_at_the_rim()
+    {
+        var canvas = new PixelCanvas(9, 9);
+        Color[] ramp = { Palette.FlameWhite, Palette.LavaYellow, Palette.LavaRed };
+
+        canvas.FillRadial(new Vector2(4.5f, 4.5f), 4.5f, ramp, dither: false);
+
+        Assert.Equal(Palette.FlameWhite, canvas.GetPixel(4, 4));
+        Assert.Equal(Palette.LavaRed, canvas.GetPixel(0, 4));
+        Assert.Equal(Color.Transparent, canvas.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void Smooth_gradient_runs_from_the_first_colour_to_the_second()
     {
         var canvas = new PixelCanvas(3, 1);

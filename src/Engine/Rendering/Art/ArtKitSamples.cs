@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -240,6 +241,6 @@ public static class ArtKitSamples
     private static void RequireSize(int width, int height, int minimum)
     {
         if (width < minimum || height < minimum)
-            throw new ArgumentOutOfRangeException(nameof(width), $"This image needs at least {minimum} x {minimum} pixels, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"This image needs at least {minimum} x {minimum} pixels, not {width} x {height}."));
     }
 }

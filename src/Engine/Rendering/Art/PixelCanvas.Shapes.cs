@@ -287,6 +287,30 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>
+    /// A smooth radial mix from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the radius,
+    /// nothing beyond it; for soft light and glow textures where palette steps would band.
+    /// </summary>
+    public void FillRadialGradient(Vector2 centre, float radius, Color inner, Color outer)
+    {
+        if (!(radius > 0f))
+            return;
+        int left = Math.Max(0, (int)MathF.Floor(centre.X - radius));
+        int right = Math.Min(Width - 1, (int)MathF.Ceiling(centre.X + radius));
+        int top = Math.Max(0, (int)MathF.Floor(centre.Y - radius));
+        int bottom = Math.Min(Height - 1, (int)MathF.Ceiling(centre.Y + radius));
+        for (int y = top; y <= bottom; y++)
+        {
+            for (int x = left; x <= right; x++)
+            {
+                float dx = x + 0.5f - centre.X, dy = y + 0.5f - centre.Y;
+                float t = MathF.Sqrt(dx * dx + dy * dy) / radius;
+                if (t <= 1f)
+                    Plot(x, y, Mix(inner, outer, t));
+            }
+        }
+    }
+
+    /// <summary>
     /// Mixes two colours by pattern: about <paramref name="amount"/> (0..1) of the pixels get <paramref name="b"/>,
     /// the rest <paramref name="a"/>, spread by a 4 × 4 ordered dither. Pass <see cref="Color.Transparent"/> to leave pixels alone.
     /// </summary>

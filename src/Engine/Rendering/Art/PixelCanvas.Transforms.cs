@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Collections.Generic;
 using Microsoft.Xna.Framework;
 
@@ -65,7 +66,7 @@ public sealed partial class PixelCanvas
     {
         Rectangle r = Rectangle.Intersect(area, Bounds);
         if (r.Width <= 0 || r.Height <= 0)
-            throw new ArgumentException($"Crop {area} lies outside the {Width} x {Height} canvas.", nameof(area));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Crop {area} lies outside the {Width} x {Height} canvas."), nameof(area));
         var result = new PixelCanvas(r.Width, r.Height);
         for (int y = 0; y < r.Height; y++)
             Array.Copy(Pixels, (r.Y + y) * Width + r.X, result.Pixels, y * r.Width, r.Width);

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -229,6 +230,6 @@ public static class SurfacePatterns
     private static void RequireRamp(ReadOnlySpan<Color> ramp, int length)
     {
         if (ramp.Length < length)
-            throw new ArgumentException($"This pattern needs a ramp of at least {length} colours, not {ramp.Length}.", nameof(ramp));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"This pattern needs a ramp of at least {length} colours, not {ramp.Length}."), nameof(ramp));
     }
 }
