@@ -19,7 +19,7 @@ public static class SaveSystem
     private const string OptionsDataFile = "options.json";
     private const string CorruptedWarning = "Save file might be corrupted or already decompressed. Resetting to default.";
 
-    // Files whose last load could not even open them: the live record then holds defaults while the file may still
+    // Full paths of files whose last load could not even open them: the live record then holds defaults while the file may still
     // hold the player's progress, so their next save keeps them beside first, however they read by then.
     private static readonly HashSet<string> s_unopened = new(StringComparer.Ordinal);
 
@@ -169,21 +169,35 @@ public static class SaveSystem
     /// </summary>
     private static void Replace(string name, string text, Func<string, bool> readsBack)
     {
-        if (DataFolder.Exists(name))
+        string path = DataFolder.PathOf(name);
+        string? current = ReadIfPresent(name);
+        if (current is not null && (s_unopened.Contains(path) || (!string.IsNullOrWhiteSpace(current) && !readsBack(current))))
         {
-            string current = DataFolder.ReadAllText(name);
-            bool keep = s_unopened.Contains(name) || (!string.IsNullOrWhiteSpace(current) && !readsBack(current));
-            if (keep)
+            string? copy = DataFolder.KeepUnreadable(name);
+            if (copy is not null)
             {
-                string? copy = DataFolder.KeepUnreadable(name);
-                if (copy is not null)
-                {
-                    Log.Warning("The unreadable file was kept as \"" + copy + "\" before it was replaced.");
-                }
+                Log.Warning("The unreadable file was kept as \"" + copy + "\" before it was replaced.");
             }
         }
         DataFolder.WriteAllText(name, text);
-        s_unopened.Remove(name);
+        s_unopened.Remove(path);
+    }
+
+    /// <summary>The file's text, or null when there is nothing to read (no file, or a link to none).</summary>
+    private static string? ReadIfPresent(string name)
+    {
+        if (!DataFolder.Exists(name))
+        {
+            return null;
+        }
+        try
+        {
+            return DataFolder.ReadAllText(name);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -206,7 +220,7 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            s_unopened.Add(name);
+            s_unopened.Add(DataFolder.PathOf(name));
             Log.Error(failurePrefix + e.Message + " Using defaults; the file is left as it is.");
             return false;
         }
@@ -219,7 +233,7 @@ public static class SaveSystem
         {
             if (DataFolder.Delete(name))
             {
-                s_unopened.Remove(name);
+                s_unopened.Remove(DataFolder.PathOf(name));
                 Log.Info("Save Data File Deleted.");
             }
             else
