@@ -29,7 +29,7 @@ public static class DataFolder
     /// <summary>Points the data folder at a fixed path (tests use a temporary folder); null restores the configured folder.</summary>
     public static void UseFolder(string? path)
     {
-        s_folderForTests = path is null ? null : System.IO.Path.GetFullPath(path);
+        s_folderForTests = path is null ? null : Trim(System.IO.Path.GetFullPath(path));
     }
 
     /// <summary>

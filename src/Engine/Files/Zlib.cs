@@ -35,19 +35,19 @@ internal sealed unsafe class Zlib
         public CULong Reserved;
     }
 
-    private readonly delegate* unmanaged<byte*> _version;
-    private readonly delegate* unmanaged<ZStream*, int, int, int, int, int, byte*, int, int> _deflateInit2;
-    private readonly delegate* unmanaged<ZStream*, CULong, CULong> _deflateBound;
-    private readonly delegate* unmanaged<ZStream*, int, int> _deflate;
-    private readonly delegate* unmanaged<ZStream*, int> _deflateEnd;
+    private readonly delegate* unmanaged[Cdecl]<byte*> _version;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int, int, int, int, byte*, int, int> _deflateInit2;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong> _deflateBound;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int> _deflate;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int> _deflateEnd;
 
     private Zlib(IntPtr library, string name)
     {
-        _version = (delegate* unmanaged<byte*>)NativeLibrary.GetExport(library, "zlibVersion");
-        _deflateInit2 = (delegate* unmanaged<ZStream*, int, int, int, int, int, byte*, int, int>)NativeLibrary.GetExport(library, "deflateInit2_");
-        _deflateBound = (delegate* unmanaged<ZStream*, CULong, CULong>)NativeLibrary.GetExport(library, "deflateBound");
-        _deflate = (delegate* unmanaged<ZStream*, int, int>)NativeLibrary.GetExport(library, "deflate");
-        _deflateEnd = (delegate* unmanaged<ZStream*, int>)NativeLibrary.GetExport(library, "deflateEnd");
+        _version = (delegate* unmanaged[Cdecl]<byte*>)NativeLibrary.GetExport(library, "zlibVersion");
+        _deflateInit2 = (delegate* unmanaged[Cdecl]<ZStream*, int, int, int, int, int, byte*, int, int>)NativeLibrary.GetExport(library, "deflateInit2_");
+        _deflateBound = (delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong>)NativeLibrary.GetExport(library, "deflateBound");
+        _deflate = (delegate* unmanaged[Cdecl]<ZStream*, int, int>)NativeLibrary.GetExport(library, "deflate");
+        _deflateEnd = (delegate* unmanaged[Cdecl]<ZStream*, int>)NativeLibrary.GetExport(library, "deflateEnd");
         LibraryName = name;
         Version = Marshal.PtrToStringAnsi((IntPtr)_version()) ?? "";
     }
@@ -87,12 +87,17 @@ internal sealed unsafe class Zlib
             }
             try
             {
-                return new Zlib(library, name);
+                var zlib = new Zlib(library, name);
+                // deflateInit2 refuses callers built for another major version; such a library is no use here.
+                if (zlib.Version.StartsWith("1.", StringComparison.Ordinal))
+                {
+                    return zlib;
+                }
             }
             catch (EntryPointNotFoundException)
             {
-                NativeLibrary.Free(library);
             }
+            NativeLibrary.Free(library);
         }
         return null;
     }

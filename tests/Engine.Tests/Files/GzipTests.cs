@@ -77,8 +77,12 @@ public class GzipTests
     private static byte[] Member(string name = "compact record") => Gzip.Compress(Input(name));
 
     [Fact]
-    public void The_system_zlib_loads_on_this_machine()
+    public void The_system_zlib_loads_on_linux_and_macos()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // Windows ships no zlib; an application may bring zlib1.dll beside itself.
+        }
         Assert.True(Gzip.UsesZlib, "no zlib library loaded, so compressed bytes are not zlib's");
     }
 
@@ -273,6 +277,25 @@ public class GzipTests
                 // after the last deflate code); a change there may pass, but never with other data.
                 Assert.True(!accepted || data.SequenceEqual(Input("progress layout")), $"byte {i} ^ {mask:X2}");
             }
+        }
+    }
+
+    [Fact]
+    public void Random_data_behind_a_gzip_header_is_refused_without_an_exception()
+    {
+        var random = new Random(99);
+        byte[] header = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 3];
+        for (int round = 0; round < 3000; round++)
+        {
+            var body = new byte[random.Next(1, 80)];
+            random.NextBytes(body);
+            // Start most bodies with a dynamic-block header, which exercises the table building most.
+            if (round % 3 != 0)
+            {
+                body[0] = (byte)((body[0] & ~0x07) | 0x05);
+            }
+            byte[] member = header.Concat(body).ToArray();
+            Assert.False(Gzip.TryDecompress(member, out _, out _), $"round {round}");
         }
     }
 
