@@ -438,7 +438,9 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         }
 
         _emitCarry += rateOverTime * seconds;
-        int n = (int)_emitCarry;
+
+        // A hair of slack: frame times that add up to a whole particle in decimal should emit it.
+        int n = (int)(_emitCarry + 1e-4f);
         _emitCarry -= n;
         EmitNow(n);
     }
