@@ -6,14 +6,13 @@ namespace Engine.Animation;
 
 /// <summary>
 /// A sprite animation: frames shown at a frame rate, looping or not, with events at set times and
-/// optional curves for alpha and scale. Clips are assets shared by every animator that plays them.
+/// an optional alpha curve (an interface warning that fades in and out while its object stays active). Clips are assets shared by every animator that plays them.
 /// </summary>
 public sealed class AnimationClip
 {
     private readonly Sprite[] _frames;
     private AnimationEvent[] _events = Array.Empty<AnimationEvent>();
     private AnimationCurve? _alpha;
-    private AnimationCurve? _scale;
 
     /// <param name="frames">The frames in order; may be empty for a clip that only drives events or curves.</param>
     /// <param name="frameRate">Frames per second.</param>
@@ -70,8 +69,6 @@ public sealed class AnimationClip
 
     public AnimationCurve? AlphaCurve => _alpha;
 
-    public AnimationCurve? ScaleCurve => _scale;
-
     /// <summary>Adds an event calling <paramref name="functionName"/> at <paramref name="time"/> seconds (0 to <see cref="Length"/>).</summary>
     public AnimationClip AddEvent(float time, string functionName)
     {
@@ -107,9 +104,6 @@ public sealed class AnimationClip
         {
             case ClipProperty.Alpha:
                 _alpha = curve;
-                break;
-            case ClipProperty.Scale:
-                _scale = curve;
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(property), property, "Unknown clip property.");

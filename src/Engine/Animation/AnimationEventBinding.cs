@@ -15,10 +15,12 @@ internal sealed class AnimationEventBinding
     // Resolved once per (component type, name); null when the type has no such method.
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
+    // A missing receiver is reported once per clip event, not once per pooled copy.
+    private static readonly ConcurrentDictionary<(AnimationClip, string), bool> Reported = new();
+
     private readonly string _functionName;
     private Component[] _seen = Array.Empty<Component>();
     private Action[] _calls = Array.Empty<Action>();
-    private bool _warned;
 
     public AnimationEventBinding(string functionName)
     {
@@ -90,9 +92,8 @@ internal sealed class AnimationEventBinding
         Array.Resize(ref calls, found);
         _seen = seen;
         _calls = calls;
-        if (found == 0 && !_warned)
+        if (found == 0 && Reported.TryAdd((clip, _functionName), true))
         {
-            _warned = true;
             Log.Warning("Animation event '" + _functionName + "' of clip '" + clip.Name + "' on '" + target.Name +
                         "' has no receiver: no component there has a method " + _functionName + "().");
         }

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Services;
-using Microsoft.Xna.Framework;
 
 namespace Engine.Animation;
 
@@ -425,6 +424,12 @@ public sealed class Animator : Component
         }
 
         int frame = clip.FrameIndexAt(_clipTime);
+        if (frame >= 0 && _spriteTarget is null)
+        {
+            // The renderer may have been added after the animator was enabled.
+            _spriteTarget = GameObject.GetComponent<ISpriteTarget>();
+        }
+
         if (frame >= 0 && (frame != _shownFrame || clip != _shownClip) && _spriteTarget is not null)
         {
             _spriteTarget.Sprite = clip.GetFrame(frame);
@@ -442,12 +447,6 @@ public sealed class Animator : Component
                 colour.A = a;
                 _tintTarget.Color = colour;
             }
-        }
-
-        if (clip.ScaleCurve is { } scale)
-        {
-            float s = scale.Evaluate(_clipTime);
-            Transform.LocalScale = new Vector3(s, s, 1f);
         }
     }
 

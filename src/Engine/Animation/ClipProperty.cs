@@ -5,7 +5,4 @@ public enum ClipProperty
 {
     /// <summary>The alpha of the object's <see cref="ITintTarget"/> colour (0..1).</summary>
     Alpha,
-
-    /// <summary>The object's uniform local scale.</summary>
-    Scale,
 }

@@ -108,6 +108,32 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void A_throw_after_a_finished_throw_plays_the_clip_again_from_the_start()
+    {
+        using var world = new WorldFixture();
+        EventCounter counter = null!;
+        var animator = world.Spawn("player", go =>
+        {
+            counter = go.AddComponent<EventCounter>();
+            AnimationKit.AddAnimator(go, AnimationKit.ActorController());
+        }).GetComponent<Animator>()!;
+
+        for (int throwNumber = 1; throwNumber <= 3; throwNumber++)
+        {
+            // The throw state sets its boolean on entry; the finish event sends the machine back to idle.
+            animator.SetBool("isIdle", false);
+            animator.SetBool("isThrowing", true);
+            Assert.True(world.Host.StepUntil(() => counter.finishes == throwNumber, 120));
+            animator.SetBool("isThrowing", false);
+            animator.SetBool("isIdle", true);
+            world.Step();
+            Assert.Equal("Idle", animator.CurrentState!.Name);
+        }
+
+        Assert.Equal(3, counter.releases);
+    }
+
+    [Fact]
     public void A_component_added_later_receives_the_next_events()
     {
         using var world = new WorldFixture();
@@ -129,15 +155,16 @@ public class AnimationEventTests
     }
 
     [Fact]
-    public void An_event_without_a_receiver_logs_one_warning()
+    public void An_event_without_a_receiver_logs_one_warning_however_many_copies_play_it()
     {
         using var world = new WorldFixture();
         var clip = new AnimationClip("tick", AnimationKit.Frames(2), 8f, loop: true).AddEvent(0.1f, "Missing");
         var controller = new AnimatorController("tick");
         controller.AddState("Tick", clip);
         world.Spawn("ticker", go => AnimationKit.AddAnimator(go, controller));
+        world.Spawn("ticker", go => AnimationKit.AddAnimator(go, controller));
 
-        world.Host.StepSeconds(2f); // eight passes
+        world.Host.StepSeconds(2f); // eight passes each
 
         var warning = Assert.Single(world.Logs.Warnings());
         Assert.Contains("'Missing'", warning);

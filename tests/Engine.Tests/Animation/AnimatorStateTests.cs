@@ -2,7 +2,6 @@ using System;
 using Engine.Animation;
 using Engine.Objects;
 using Engine.Tests.Support;
-using Microsoft.Xna.Framework;
 using Xunit;
 
 namespace Engine.Tests.Animation;
@@ -170,13 +169,12 @@ public class AnimatorStateTests
     }
 
     [Fact]
-    public void Frames_follow_the_clip_time_and_curves_drive_alpha_and_scale()
+    public void Frames_follow_the_clip_time_and_an_alpha_curve_fades_the_tint()
     {
         using var world = new WorldFixture(frameTime: 0.1f);
         var frames = AnimationKit.Frames(4);
         var clip = new AnimationClip("warn", frames, 10f, loop: false, length: 1f)
-            .SetCurve(ClipProperty.Alpha, new AnimationCurve((0f, 0f), (0.2f, 1f), (1f, 0f)))
-            .SetCurve(ClipProperty.Scale, AnimationCurve.Linear(0f, 1f, 1f, 2f));
+            .SetCurve(ClipProperty.Alpha, new AnimationCurve((0f, 0f), (0.2f, 1f), (1f, 0f)));
         var controller = new AnimatorController("warn");
         controller.AddState("Show", clip);
         var go = world.Spawn("warning", g => AnimationKit.AddAnimator(g, controller));
@@ -185,12 +183,10 @@ public class AnimatorStateTests
         world.Step(2); // 0.2 s
         Assert.Same(frames[2], target.Sprite);
         Assert.Equal(255, target.Color.A);
-        Assert.Equal(new Vector3(1.2f, 1.2f, 1f).X, go.Transform.LocalScale.X, 3);
 
         world.Step(10); // past the end: the last frame holds, alpha at the end value
         Assert.Same(frames[3], target.Sprite);
         Assert.Equal(0, target.Color.A);
-        Assert.Equal(2f, go.Transform.LocalScale.X, 3);
         Assert.Equal(3, target.Changes); // f1, f2, f3: each frame is set once, not every update
     }
 
