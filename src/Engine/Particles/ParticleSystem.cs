@@ -112,6 +112,12 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     private ParticleSystemRunner? _runner;
 
     [NonSerialized]
+    private string? _rankOf;
+
+    [NonSerialized]
+    private int _rank;
+
+    [NonSerialized]
     internal int RunnerIndex = -1;
 
     /// <summary>Playing: started and not stopped; a one-shot stops by itself once its particles are gone.</summary>
@@ -224,14 +230,28 @@ public sealed class ParticleSystem : Component, IWorldDrawable
             return new ParticleView(p.Position, p.Velocity, p.Age, p.Lifetime, size, p.Rotation, colour);
         }
 
-        var world = Transform.TransformPoint(new Vector3(p.Position, 0f));
-        var velocity = Transform.TransformDirection(new Vector3(p.Velocity, 0f));
+        var rotation = Transform.Rotation;
+        var world = Vector3.Transform(new Vector3(p.Position, 0f), rotation) + Transform.Position;
+        var velocity = Vector3.Transform(new Vector3(p.Velocity, 0f), rotation);
         return new ParticleView(new Vector2(world.X, world.Y), new Vector2(velocity.X, velocity.Y), p.Age, p.Lifetime, size, p.Rotation + ZAngle(), colour);
     }
 
     // Drawing contract ---------------------------------------------------------------------
 
-    public int SortingLayerRank => SortingLayers.RankOf(sortingLayerName);
+    public int SortingLayerRank
+    {
+        get
+        {
+            // The renderer asks while sorting; look the name up again only when it changed.
+            if (!ReferenceEquals(_rankOf, sortingLayerName))
+            {
+                _rankOf = sortingLayerName;
+                _rank = SortingLayers.RankOf(sortingLayerName ?? "Default");
+            }
+
+            return _rank;
+        }
+    }
 
     public int SortingOrder => sortingOrder;
 
@@ -278,6 +298,9 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     {
         _runner = ParticleSystemRunner.For(World.Require());
         _runner.Register(this);
+
+        // Ranks are looked up again on enable: the game may define its layers after templates were built.
+        _rankOf = null;
         WorldDrawables.Add(this);
         if (playOnAwake)
         {
