@@ -1,15 +1,5 @@
 namespace Engine.Animation;
 
-public enum AnimatorParameterType
-{
-    Bool,
-
-    /// <summary>A boolean that a transition using it clears again when it is taken.</summary>
-    Trigger,
-    Int,
-    Float,
-}
-
 /// <summary>A named parameter of an <see cref="AnimatorController"/> with its default value.</summary>
 public sealed class AnimatorParameter
 {

@@ -14,6 +14,3 @@ internal struct Particle
     public float RotationSpeed;
     public Color Colour;
 }
-
-/// <summary>What a live particle looks like now, in world space.</summary>
-public readonly record struct ParticleView(Vector2 Position, Vector2 Velocity, float Age, float Lifetime, float Size, float RotationRadians, Color Color);

@@ -15,20 +15,3 @@ public enum ParticleShape
     /// <summary>From inside a box, flying up.</summary>
     Box,
 }
-
-public enum ParticleSimulationSpace
-{
-    /// <summary>Particles stay where they were born when the effect moves.</summary>
-    World,
-
-    /// <summary>Particles move with the effect's transform.</summary>
-    Local,
-}
-
-/// <summary>What an effect does to its object once it and its child effects are no longer alive.</summary>
-public enum ParticleStopAction
-{
-    None,
-    Disable,
-    Destroy,
-}
