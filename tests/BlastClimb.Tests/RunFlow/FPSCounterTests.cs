@@ -3,6 +3,8 @@ using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using Engine.Objects;
+using Engine.UI;
+using Microsoft.Xna.Framework;
 using Xunit;
 
 namespace BlastClimb.Tests.RunFlow;
@@ -57,15 +59,39 @@ public class FPSCounterTests
         float measured = counter.SmoothedDeltaTime;
 
         FPSCounter.SetVisibility(true);
-        Assert.True(counter.Canvas!.ActiveSelf);
+        Assert.True(counter.CanvasObject!.ActiveSelf);
         FPSCounter.SetVisibility(false);
-        Assert.False(counter.Canvas.ActiveSelf);
+        Assert.False(counter.CanvasObject.ActiveSelf);
         w.Step();
         FPSCounter.SetVisibility(true);
 
-        Assert.True(counter.Canvas.ActiveSelf);
+        Assert.True(counter.CanvasObject.ActiveSelf);
         Assert.True(counter.SmoothedDeltaTime > measured);
-        Assert.Equal(FPSCounter.LabelName, counter.Canvas.Transform.GetChild(0).GameObject.Name);
+    }
+
+    [Fact]
+    public void The_overlay_is_a_kept_alive_canvas_with_a_green_label_ten_pixels_from_the_top_left()
+    {
+        using var w = new RunFlowWorld();
+        var counter = w.Spawn<FPSCounter>("FPSCounter");
+        w.Step();
+
+        GameObject canvas = counter.CanvasObject!;
+        Assert.Same(w.Game.World.Scenes.Persistent, canvas.Scene);
+        Assert.NotNull(canvas.GetComponent<Canvas>());
+        Assert.Null(canvas.GetComponent<CanvasScaler>());
+        GameObject labelObject = canvas.Transform.GetChild(0).GameObject;
+        Assert.Equal(FPSCounter.LabelName, labelObject.Name);
+        var label = labelObject.GetComponent<TextLabel>()!;
+        var rect = labelObject.GetComponent<RectTransform>()!;
+        Assert.Equal("FPS: 600", label.Text);
+        Assert.Equal(36f, label.FontSize);
+        Assert.Equal(new Color(0, 255, 0, 255), label.Color);
+        Assert.Equal(TextAnchor.UpperLeft, label.Alignment);
+        Assert.Equal(new Vector2(0f, 1f), rect.AnchorMin);
+        Assert.Equal(new Vector2(0f, 1f), rect.AnchorMax);
+        Assert.Equal(new Vector2(0f, 1f), rect.Pivot);
+        Assert.Equal(new Vector2(10f, -10f), rect.AnchoredPosition);
     }
 
     [Theory]
@@ -78,9 +104,9 @@ public class FPSCounterTests
 
         var counter = w.Spawn<FPSCounter>("FPSCounter");
 
-        Assert.Equal(showFps, counter.Canvas!.ActiveSelf);
+        Assert.Equal(showFps, counter.CanvasObject!.ActiveSelf);
         SettingsManager.ApplyShowFPS(!showFps);
-        Assert.Equal(!showFps, counter.Canvas.ActiveSelf);
+        Assert.Equal(!showFps, counter.CanvasObject.ActiveSelf);
     }
 
     [Fact]

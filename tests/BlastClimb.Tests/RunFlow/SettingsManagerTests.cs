@@ -5,7 +5,10 @@ using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using Engine.Audio;
 using Engine.Platform;
+using System.Collections.Generic;
+using Engine.Objects;
 using Engine.Services;
+using Engine.UI;
 using Xunit;
 
 namespace BlastClimb.Tests.RunFlow;
@@ -105,6 +108,84 @@ public class SettingsManagerTests
         Assert.Equal(90, stored.fpsCount);
         Assert.False(stored.vSync);
         Assert.Equal(1, w.CountLines(RunFlowWorld.OptionsSaved));
+    }
+
+    private sealed class FrameRateWidgets
+    {
+        public FrameRateWidgets(RunFlowWorld w)
+        {
+            w.Game.Spawn("Settings", root =>
+            {
+                Panel = Support.GameWorld.Child(root, "IncompatibilityPanel", active: false);
+                Text = Support.GameWorld.Child(Panel, "Message").AddComponent<TextLabel>();
+                Dropdown = Support.GameWorld.Child(root, "FpsDropdown").AddComponent<Dropdown>();
+                Slider = Support.GameWorld.Child(root, "FpsSlider").AddComponent<Slider>();
+            });
+            Dropdown.AddOptions(new[] { "60", "90", "120" });
+            Slider.MinValue = 0f;
+            Slider.MaxValue = 2f;
+            Slider.WholeNumbers = true;
+            Dropdown.SetValueWithoutNotify(2);
+            Slider.SetValueWithoutNotify(2f);
+            Dropdown.OnValueChanged.AddListener(index => DropdownChanges.Add(index));
+            Slider.OnValueChanged.AddListener(value => SliderChanges.Add(value));
+        }
+
+        public GameObject Panel { get; private set; } = null!;
+
+        public TextLabel Text { get; private set; } = null!;
+
+        public Dropdown Dropdown { get; private set; } = null!;
+
+        public Slider Slider { get; private set; } = null!;
+
+        public List<int> DropdownChanges { get; } = new();
+
+        public List<float> SliderChanges { get; } = new();
+
+        public void Register() => SettingsManager.InitializeIncompatibilityPanel(Panel, Text, Dropdown, Slider);
+    }
+
+    [Theory]
+    [InlineData(90f, 90, 1)]
+    [InlineData(60f, 60, 0)]
+    [InlineData(75f, 75, 0)]
+    public void A_refused_rate_shows_the_panel_and_moves_the_widgets_to_the_rate_in_force(float display, int kept, int entry)
+    {
+        using var w = new RunFlowWorld();
+        w.Host.DisplayRefreshRate = display;
+        var widgets = new FrameRateWidgets(w);
+        widgets.Register();
+
+        SettingsManager.ApplyFPS(120);
+
+        Assert.True(widgets.Panel.ActiveSelf);
+        Assert.Equal("120 FPS is not supported on your device! Resetting to " + kept + " FPS.", widgets.Text.Text);
+        Assert.Equal(kept, SettingsManager.OptionsData.fpsCount);
+        Assert.Equal(entry, widgets.Dropdown.Value);
+        Assert.Equal(entry, widgets.Slider.Value);
+        Assert.Equal(new[] { entry }, widgets.DropdownChanges);
+        Assert.Equal(new[] { (float)entry }, widgets.SliderChanges);
+    }
+
+    [Fact]
+    public void A_rate_the_display_can_show_or_widgets_never_registered_or_gone_show_nothing()
+    {
+        using var w = new RunFlowWorld();
+        w.Host.DisplayRefreshRate = 90f;
+        var widgets = new FrameRateWidgets(w);
+
+        SettingsManager.ApplyFPS(120);
+        Assert.False(widgets.Panel.ActiveSelf);
+
+        widgets.Register();
+        SettingsManager.ApplyFPS(90);
+        Assert.False(widgets.Panel.ActiveSelf);
+
+        GameObject.DestroyImmediate(widgets.Panel);
+        SettingsManager.ApplyFPS(120);
+        Assert.Empty(widgets.DropdownChanges);
+        Assert.Equal(90, SettingsManager.OptionsData.fpsCount);
     }
 
     [Fact]

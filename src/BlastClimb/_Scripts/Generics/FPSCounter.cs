@@ -3,6 +3,8 @@ using System.Globalization;
 using _Scripts.Managers.Game_Manager_Logic;
 using Engine.Objects;
 using Engine.Timing;
+using Engine.UI;
+using Microsoft.Xna.Framework;
 
 namespace _Scripts.Generics;
 
@@ -22,7 +24,7 @@ public sealed class FPSCounter : Component
     private float _deltaTime;
 
     [NonSerialized]
-    private GameObject? _fpsLabelObject;
+    private TextLabel? _fpsText;
 
     [NonSerialized]
     private GameObject? _fpsCanvas;
@@ -31,12 +33,12 @@ public sealed class FPSCounter : Component
     private int _shownFps = -1;
 
     /// <summary>The label's text, "FPS: " and the whole frame rate; empty before the first measured frame.</summary>
-    public string Text { get; private set; } = string.Empty;
+    public string Text => _fpsText.IsAlive() ? _fpsText.Text : string.Empty;
 
     /// <summary>The smoothed frame time in seconds.</summary>
     internal float SmoothedDeltaTime => _deltaTime;
 
-    internal GameObject? Canvas => _fpsCanvas;
+    internal GameObject? CanvasObject => _fpsCanvas;
 
     internal static FPSCounter? Instance => _instance;
 
@@ -60,10 +62,24 @@ public sealed class FPSCounter : Component
         _instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
 
-        _fpsCanvas = GameObject.Create(CanvasName);
-        GameObject.DontDestroyOnLoad(_fpsCanvas);
-        _fpsLabelObject = new GameObject(LabelName);
-        _fpsLabelObject.Transform.SetParent(_fpsCanvas.Transform, keepWorldPosition: false);
+        // Built detached and then kept alive as a whole, so the overlay never belongs to the scene that made it.
+        // No scaler: the canvas units are screen pixels.
+        var canvas = new GameObject(CanvasName);
+        canvas.AddComponent<Canvas>();
+        var label = new GameObject(LabelName);
+        label.Transform.SetParent(canvas.Transform, keepWorldPosition: false);
+        var rect = label.AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(10f, -10f);
+        rect.SizeDelta = new Vector2(300f, 50f);
+        _fpsText = label.AddComponent<TextLabel>();
+        _fpsText.FontSize = 36f;
+        _fpsText.Color = new Color(0, 255, 0, 255);
+        _fpsText.Alignment = TextAnchor.UpperLeft;
+        _fpsCanvas = canvas;
+        GameObject.DontDestroyOnLoad(canvas);
 
         SetVisibility(SettingsManager.OptionsData.showFps);
     }
@@ -82,10 +98,10 @@ public sealed class FPSCounter : Component
         int fps = (int)MathF.Ceiling(1f / _deltaTime);
 
         // The text changes only when the reading does, so a steady rate allocates nothing.
-        if (fps != _shownFps)
+        if (fps != _shownFps && _fpsText.IsAlive())
         {
             _shownFps = fps;
-            Text = "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
+            _fpsText.Text = "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -8,6 +8,7 @@ using _Scripts.Managers.Save_System_Logic;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Services;
+using Engine.UI;
 
 namespace _Scripts.Managers.Game_Manager_Logic;
 
@@ -26,6 +27,12 @@ public static class SettingsManager
     // the first save) would leave the type unusable for the rest of the run.
     private static OptionsData? _optionsData;
     private static int _cachedMaxRefreshRate = -1;
+
+    // The settings screen's frame-rate widgets, replaced whenever a screen registers its own.
+    private static GameObject? _incompatibilityPanel;
+    private static TextLabel? _incompatibilityText;
+    private static Dropdown? _tmpDropdownForFps;
+    private static Slider? _fpsSlider;
 
     /// <summary>The live options record; the first read loads or creates the options file.</summary>
     public static OptionsData OptionsData
@@ -56,6 +63,7 @@ public static class SettingsManager
         int fps = requestedFps;
         if (requestedFps > max)
         {
+            ShowIncompatibilityMessage(requestedFps, max);
             fps = max;
         }
 
@@ -106,6 +114,16 @@ public static class SettingsManager
     public static float GetSfxVolume() => OptionsData.sfxVolume;
 
     public static float GetUiVolume() => OptionsData.uiVolume;
+
+    /// <summary>Keeps the settings screen's widgets for reporting a frame rate the display cannot show.</summary>
+    public static void InitializeIncompatibilityPanel(GameObject? panel, TextLabel? text, Dropdown? dropdown, Slider? slider)
+    {
+        EnsureLoaded();
+        _incompatibilityPanel = panel;
+        _incompatibilityText = text;
+        _tmpDropdownForFps = dropdown;
+        _fpsSlider = slider;
+    }
 
     /// <summary>
     /// Writes the live record to the options file. A failed write is logged by the save system; the live record
@@ -163,6 +181,10 @@ public static class SettingsManager
     {
         _optionsData = null;
         _cachedMaxRefreshRate = -1;
+        _incompatibilityPanel = null;
+        _incompatibilityText = null;
+        _tmpDropdownForFps = null;
+        _fpsSlider = null;
     }
 
     /// <summary>The display's refresh rate in whole hertz, measured once per run.</summary>
@@ -220,6 +242,44 @@ public static class SettingsManager
             LoadOptionsData();
         }
     }
+
+    /// <summary>
+    /// Shows the panel with the refusal, and moves the frame-rate widgets, as a user's change would, to the entry of
+    /// the rate now in force, so the screen shows and stages what is stored.
+    /// </summary>
+    private static void ShowIncompatibilityMessage(int fps, int max)
+    {
+        if (!_incompatibilityPanel.IsAlive() || !_incompatibilityText.IsAlive())
+        {
+            return;
+        }
+
+        _incompatibilityPanel.SetActive(true);
+        _incompatibilityText.Text = string.Format(CultureInfo.InvariantCulture, "{0} FPS is not supported on your device! Resetting to {1} FPS.", fps, max);
+        int entry = FrameRateEntryOf(max);
+        if (_tmpDropdownForFps.IsAlive())
+        {
+            _tmpDropdownForFps.Value = entry;
+        }
+
+        if (_fpsSlider.IsAlive())
+        {
+            _fpsSlider.Value = entry;
+        }
+
+        if (_tmpDropdownForFps.IsAlive())
+        {
+            _tmpDropdownForFps.RefreshShownValue();
+        }
+    }
+
+    // The settings screen's frame-rate entries are 60, 90 and 120; a rate between them has no entry of its own.
+    private static int FrameRateEntryOf(int fps) => fps switch
+    {
+        120 => 2,
+        90 => 1,
+        _ => 0,
+    };
 
     private static void ApplyEngineSettings()
     {
