@@ -1,9 +1,11 @@
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using _Scripts.GooglePlay;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
+using Engine.GameServices;
 using Engine.Objects;
 using Engine.Services;
 using Xunit;
@@ -272,5 +274,41 @@ public class GameManagerTests
         Assert.Equal(5, manager.CoinsCollectedThisGame);
         Assert.Equal(0, w.CountLines(RunFlowWorld.ProgressSaved));
         Assert.True(w.Logs.Count(LogLevel.Error) >= 2);
+    }
+
+    [Fact]
+    public void Its_start_asks_the_game_services_to_sign_in_once()
+    {
+        const string NoClient = "[GPG] No game-services client on this platform.";
+        IGameServicesClient? before = GameServicesClient.Current;
+        GameServicesClient.Current = null;
+        try
+        {
+            using var w = new RunFlowWorld();
+            w.Spawn<GooglePlayManager>("GooglePlayManager");
+            w.Step();
+            Assert.Equal(1, w.CountLines(NoClient));
+
+            w.SpawnGameManager();
+            w.Step();
+
+            Assert.Equal(2, w.CountLines(NoClient));
+        }
+        finally
+        {
+            GameServicesClient.Current = before;
+        }
+    }
+
+    [Fact]
+    public void Without_game_services_the_start_warns_and_goes_on()
+    {
+        using var w = new RunFlowWorld();
+        var manager = w.SpawnGameManager();
+        w.Step();
+
+        Assert.True(w.Logged(LogLevel.Warning, "GameManager found no GooglePlayManager to sign in with; the game goes on signed out."));
+        manager.AddCoins(1);
+        Assert.Equal(1, manager.PlayerData.playerCoins);
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using _Scripts.GooglePlay;
 using _Scripts.JSON;
 using _Scripts.Managers.Save_System_Logic;
 using Engine.Hosting;
@@ -241,8 +242,15 @@ public sealed class GameManager : Component
         }
     }
 
-    // Connects to GooglePlayManager.instance.SignIn(null) once the game-services layer is part of the game.
     private static void SignInToGameServices()
     {
+        var services = GooglePlayManager.instance;
+        if (!services.IsAlive())
+        {
+            Log.Warning("GameManager found no GooglePlayManager to sign in with; the game goes on signed out.");
+            return;
+        }
+
+        services.SignIn(null);
     }
 }
