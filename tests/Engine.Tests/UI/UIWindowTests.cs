@@ -22,6 +22,7 @@ public class UIWindowTests
         Screen.Reset();
         Color[]? pixels = null;
         Color[]? open = null;
+        long drawAllocations = -1;
         WidgetShowcase? showcase = null;
         WindowHost? hostRef = null;
         using var host = new WindowHost(world =>
@@ -44,6 +45,24 @@ public class UIWindowTests
             {
                 pixels = h.CaptureVirtualScreen();
                 showcase!.Dropdown.Show();
+            }
+
+            if (h.FramesDrawn == 3)
+            {
+                // Drawing again into the bound virtual screen: the interface pass must allocate nothing once warm.
+                var ui = h.World.GetSystem<UISystem>()!;
+                for (int i = 0; i < 5; i++)
+                {
+                    ui.OnDraw(h.GraphicsDevice);
+                }
+
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 20; i++)
+                {
+                    ui.OnDraw(h.GraphicsDevice);
+                }
+
+                drawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
             }
 
             if (h.FramesDrawn == 4)
@@ -71,5 +90,6 @@ public class UIWindowTests
         // The panel's gold title sits near the top: some gold-light pixels there prove text was drawn.
         Assert.Contains(pixels.AsSpan(0, pixels.Length / 4).ToArray(), c => c == Palette.GoldLight);
         Assert.NotEqual(pixels, open);
+        Assert.Equal(0, drawAllocations);
     }
 }

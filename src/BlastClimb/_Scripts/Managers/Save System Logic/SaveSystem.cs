@@ -19,8 +19,8 @@ public static class SaveSystem
     private const string OptionsDataFile = "options.json";
     private const string CorruptedWarning = "Save file might be corrupted or already decompressed. Resetting to default.";
 
-    // Full paths of files whose last load could not even open them: the live record then holds defaults while the file may still
-    // hold the player's progress, so their next save keeps them beside first, however they read by then.
+    // Full paths of files whose last load could not even open them: the live record then holds defaults while the
+    // file may still hold the player's progress, so their next save keeps them beside first, however they read by then.
     private static readonly HashSet<string> s_unopened = new(StringComparer.Ordinal);
 
     /// <summary>The progress file's full path, built on every read.</summary>
@@ -29,7 +29,7 @@ public static class SaveSystem
     /// <summary>The options file's full path, built on every read.</summary>
     public static string OptionsDataSavePath => FolderPath() + "/" + OptionsDataFile;
 
-    /// <summary>Writes the record as the whole progress file. False, with an error line and nothing changed on disk, when it could not.</summary>
+    /// <summary>Writes the record as the whole progress file. False, with an error line and the file as it was, when it could not.</summary>
     public static bool SavePlayerData(PlayerData data)
     {
         string compressed;
@@ -75,7 +75,7 @@ public static class SaveSystem
 
     public static void DeletePlayerData() => Delete(PlayerDataFile);
 
-    /// <summary>Writes the record's JSON as the whole options file. False, with an error line and nothing changed on disk, when it could not.</summary>
+    /// <summary>Writes the record's JSON as the whole options file. False, with an error line and the file as it was, when it could not.</summary>
     public static bool SaveOptionsData(OptionsData data)
     {
         string json;
