@@ -11,9 +11,11 @@ internal sealed class ScriptedRandom : Random
 {
     private readonly Queue<int> _integers;
     private readonly Queue<double> _units;
+    private readonly bool _dryAtTop;
 
-    public ScriptedRandom(IEnumerable<int>? integers = null, IEnumerable<double>? units = null)
+    public ScriptedRandom(IEnumerable<int>? integers = null, IEnumerable<double>? units = null, bool dryAtTop = false)
     {
+        _dryAtTop = dryAtTop;
         _integers = new Queue<int>(integers ?? Array.Empty<int>());
         _units = new Queue<double>(units ?? Array.Empty<double>());
     }
@@ -22,7 +24,7 @@ internal sealed class ScriptedRandom : Random
     {
         if (_integers.Count == 0)
         {
-            return minValue;
+            return _dryAtTop ? maxValue - 1 : minValue;
         }
 
         int value = _integers.Dequeue();
