@@ -16,6 +16,7 @@ public sealed class PlayerInput : Component
     private InputActionAsset? _actions;
     private ActionListeners _listeners = new();
     private Action<InputAction.CallbackContext>? _forward;
+    [NonSerialized]
     private bool _subscribed;
 
     /// <summary>The action asset; shared by copies of a template, like any scene data.</summary>
