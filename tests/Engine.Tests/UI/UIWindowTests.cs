@@ -23,6 +23,7 @@ public class UIWindowTests
         Color[]? pixels = null;
         Color[]? open = null;
         long drawAllocations = -1;
+        bool closeHeld = false;
         WidgetShowcase? showcase = null;
         WindowHost? hostRef = null;
         using var host = new WindowHost(world =>
@@ -41,8 +42,17 @@ public class UIWindowTests
         hostRef = host;
         host.AfterFrameDrawn = h =>
         {
+            if (h.FramesDrawn == 1)
+            {
+                // Hold the mouse down on CLOSE so the picture shows a pressed button.
+                var close = showcase!.Close.RectTransform().GetScreenRect();
+                var input = h.World.GetSystem<InputSystem>()!;
+                input.Virtual.MoveMouse(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2)).PressMouse();
+            }
+
             if (h.FramesDrawn == 2)
             {
+                closeHeld = showcase!.Close.IsPointerDown;
                 pixels = h.CaptureVirtualScreen();
                 showcase!.Dropdown.Show();
             }
@@ -91,5 +101,6 @@ public class UIWindowTests
         Assert.Contains(pixels.AsSpan(0, pixels.Length / 4).ToArray(), c => c == Palette.GoldLight);
         Assert.NotEqual(pixels, open);
         Assert.Equal(0, drawAllocations);
+        Assert.True(closeHeld);
     }
 }
