@@ -208,6 +208,15 @@ public class InputActionTests
     }
 
     [Fact]
+    public void A_listener_for_an_action_the_asset_lacks_is_reported()
+    {
+        using var rig = new InputTestRig();
+        rig.PlayerInput.AddActionListener("Player/Jump", _ => { });
+
+        Assert.Contains(rig.World.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Player/Jump'"));
+    }
+
+    [Fact]
     public void Touch_repair_operations_return_normally_without_a_touch_screen()
     {
         using var rig = new InputTestRig();
