@@ -133,6 +133,7 @@ public class WindowHost : Game, IApplicationHost
     protected override void Initialize()
     {
         Screen.SetSize(VirtualWidth, VirtualHeight);
+        Screen.WindowToScreen = WindowToVirtualScreen;
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
@@ -195,6 +196,7 @@ public class WindowHost : Game, IApplicationHost
     {
         World.Dispose();
         Application.Detach(this);
+        Screen.WindowToScreen = null;
         base.OnExiting(sender, args);
     }
 
