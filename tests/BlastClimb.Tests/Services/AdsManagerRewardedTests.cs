@@ -188,6 +188,27 @@ public class AdsManagerRewardedTests
         Assert.True(ads.IsRewardedReady);
     }
 
+    [Fact]
+    public void The_interstitial_shows_once_and_its_close_loads_the_next_one()
+    {
+        using var world = new ServicesWorld();
+        world.Network.Scenario = Ready();
+        var ads = world.SpawnAdsManager();
+        world.StepSeconds(1f);
+
+        Assert.True(ads.ShowInterstitial());
+        Assert.False(ads.ShowInterstitial());
+        world.Step();
+        var overlay = world.Layer.Find<Engine.Overlays.PanelOverlay>()!;
+        Assert.Equal("Advertisement", overlay.Title);
+        world.Layer.Click(overlay.FindButton("Close")!.Area.Center);
+        world.StepSeconds(1f);
+
+        Assert.Equal(2, world.Network.InterstitialLoads);
+        Assert.True(world.Logs.Contains(LogLevel.Info, "Interstitial not ready"));
+        Assert.True(ads.ShowInterstitial());
+    }
+
     internal static AdScenario Ready() => new()
     {
         NetworkDelay = 0.1f,
