@@ -12,6 +12,7 @@ public static class GameSetup
 
     public static void Configure(World world)
     {
+        _Scripts.Managers.Save_System_Logic.GameDataFolder.Configure();
         world.Scenes.Register(FirstScene, _ => { });
     }
 }
