@@ -1,10 +1,11 @@
 using System;
 using System.IO;
 using Engine.Advertising;
-using Engine.Hosting;
+using Engine.Tests.Support;
 using Engine.Overlays;
 using Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Xunit;
 
 namespace Engine.Tests.Overlays;
@@ -16,60 +17,37 @@ public class OverlayDrawingTests
     [Fact]
     public void Overlays_are_drawn_above_the_game_with_their_text()
     {
-        // One window for both pictures: a process opens the window host once.
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        }
-
+        Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
         Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
-        Color[]? dialogFrame = null;
-        Color[]? rewardedFrame = null;
-        OverlayLayer? layer = null;
-        PanelOverlay? panel = null;
-        BannerOverlay? banner = null;
+        using var world = new WorldFixture();
+        var layer = OverlayLayer.For(world.World);
+        int width = layer.ScreenWidth;
+        int height = layer.ScreenHeight;
+        var banner = new BannerOverlay(AdSize.Banner, AdPosition.Bottom);
+        var panel = new PanelOverlay("Advertising consent").AddLine("This game shows advertisements.");
+        panel.AddAction("Consent", () => { });
+        panel.AddAction("Do not consent", () => { });
         var rewarded = new RewardedAdOverlay(5f, RewardedOutcome.Watch, () => { }, () => { });
-        int width = 0;
-        int height = 0;
-        using (var host = new WindowHost(world =>
-               {
-                   world.Scenes.Register("Empty", _ => { });
-                   layer = OverlayLayer.For(world);
-                   banner = new BannerOverlay(AdSize.Banner, AdPosition.Bottom);
-                   layer.Show(banner);
-                   panel = new PanelOverlay("Advertising consent").AddLine("This game shows advertisements.");
-                   panel.AddAction("Consent", () => { });
-                   panel.AddAction("Do not consent", () => { });
-                   layer.Show(panel);
-               }, "Empty") { ClearColor = Color.Red })
-        {
-            width = host.VirtualWidth;
-            height = host.VirtualHeight;
-            host.ExitAfterFrames = 4;
-            host.AfterFrameDrawn = h =>
-            {
-                if (h.FramesDrawn == 2)
-                {
-                    dialogFrame = h.CaptureVirtualScreen();
-                    panel!.Close();
-                    banner!.Close();
-                    layer!.Show(rewarded);
-                }
-                else if (h.FramesDrawn == 4)
-                {
-                    rewardedFrame = h.CaptureVirtualScreen();
-                }
-            };
-            host.Run();
-        }
 
-        Assert.NotNull(dialogFrame);
-        Assert.NotNull(rewardedFrame);
-        Save("overlay-dialog-preview.png", width, height, dialogFrame!);
-        Save("overlay-rewarded-preview.png", width, height, rewardedFrame!);
+        // A device of its own rather than a window host: a test process opens the window host only once.
+        using var game = new DeviceOnly();
+        game.RunOneFrame();
+        var device = game.GraphicsDevice;
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        layer.Show(banner);
+        layer.Show(panel);
+        var dialogFrame = Draw(device, target, layer);
+        panel.Close();
+        banner.Close();
+        layer.Show(rewarded);
+        var rewardedFrame = Draw(device, target, layer);
+        layer.OnShutdown();
 
-        var button = panel!.FindButton("Consent")!.Area;
-        Assert.Equal(ButtonBlue, dialogFrame![(button.Y + 4) * width + button.X + 4]);
+        Save("overlay-dialog-preview.png", width, height, dialogFrame);
+        Save("overlay-rewarded-preview.png", width, height, rewardedFrame);
+
+        var button = panel.FindButton("Consent")!.Area;
+        Assert.Equal(ButtonBlue, dialogFrame[(button.Y + 4) * width + button.X + 4]);
         Assert.True(CountWhite(dialogFrame, width, button) > 50, "no label drawn on the button");
 
         // The banner at the bottom lies under the dimming of the modal dialog.
@@ -77,10 +55,29 @@ public class OverlayDrawingTests
         Assert.True(bannerPixel.R is > 40 and < 250, "banner not drawn under the dimmed screen");
 
         // The rewarded advertisement covers the whole screen: none of the game's red shows.
-        Assert.DoesNotContain(rewardedFrame!, p => p == Color.Red);
+        Assert.DoesNotContain(rewardedFrame, p => p == Color.Red);
         var close = rewarded.FindButton(RewardedAdOverlay.CloseLabel)!.Area;
-        Assert.Equal(ButtonBlue, rewardedFrame![(close.Y + 4) * width + close.X + 4]);
+        Assert.Equal(ButtonBlue, rewardedFrame[(close.Y + 4) * width + close.X + 4]);
         Assert.True(CountWhite(rewardedFrame, width, close) > 50, "no label drawn on the close button");
+    }
+
+    private static Color[] Draw(GraphicsDevice device, RenderTarget2D target, OverlayLayer layer)
+    {
+        device.SetRenderTarget(target);
+        device.Clear(Color.Red);
+        layer.OnDraw(device);
+        device.SetRenderTarget(null);
+        var pixels = new Color[target.Width * target.Height];
+        target.GetData(pixels);
+        return pixels;
+    }
+
+    private sealed class DeviceOnly : Game
+    {
+        public DeviceOnly()
+        {
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
+        }
     }
 
     private static int CountWhite(Color[] pixels, int width, Rectangle area)
