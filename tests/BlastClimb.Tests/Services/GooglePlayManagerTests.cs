@@ -6,6 +6,7 @@ using Engine.GameServices;
 using Engine.Objects;
 using Engine.Overlays;
 using Engine.Services;
+using Engine.UI;
 using Xunit;
 
 namespace BlastClimb.Tests.Services;
@@ -150,21 +151,23 @@ public class GooglePlayManagerTests
     {
         using var world = new ServicesWorld();
         StartManager(world, signedIn: false);
-        string label = "?";
         GooglePlayUIProxy? proxy = null;
+        TextLabel? label = null;
         world.Game.Spawn("SignInPanel", go =>
         {
-            go.AddComponent<GooglePlayUIBinder>().statusText = text => label = text;
+            label = go.AddComponent<TextLabel>();
+            label.Text = "?";
+            go.AddComponent<GooglePlayUIBinder>().statusText = label;
             proxy = go.AddComponent<GooglePlayUIProxy>();
         });
         world.Step();
-        Assert.Equal(GooglePlayUIBinder.SignedOutText, label);
+        Assert.Equal(GooglePlayUIBinder.SignedOutText, label!.Text);
 
         world.Games.Scenario.AutoSignIn = SignInStatus.Success;
         proxy!.OnSignInButton();
         world.StepSeconds(1f);
 
-        Assert.Equal(ServicesWorld.PlayerName, label);
+        Assert.Equal(ServicesWorld.PlayerName, label.Text);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class NoIdentifierInLogsTests
             m.interstitialAdUnitId = interstitialUnit;
         });
         var games = world.SpawnGooglePlayManager();
-        world.Game.Spawn("SignInPanel", go => go.AddComponent<GooglePlayUIBinder>().statusText = _ => { });
+        world.Game.Spawn("SignInPanel", go => go.AddComponent<GooglePlayUIBinder>().statusText = go.AddComponent<Engine.UI.TextLabel>());
         world.StepSeconds(1.5f);
 
         Assert.Equal(new[] { device }, world.Network.TestDeviceIds);
