@@ -171,7 +171,7 @@ public class GooglePlayManagerTests
     }
 
     [Fact]
-    public void Start_signs_the_player_in_and_logs_the_result_by_status_name_and_number()
+    public void Start_signs_the_player_in_logs_the_result_by_status_name_and_number_and_debug_logs_only_in_debug_builds()
     {
         using var world = new ServicesWorld();
         var manager = world.SpawnGooglePlayManager();
@@ -181,6 +181,11 @@ public class GooglePlayManagerTests
         Assert.True(world.Logs.Contains(LogLevel.Info, "[GPG] Init - package: " + Engine.Platform.Application.Identifier));
         Assert.True(world.Logs.Contains(LogLevel.Info, "[GPG] Auth callback. Status: Success (0), Authenticated: True"));
         Assert.True(world.Logs.Contains(LogLevel.Info, "[GPG] Authenticate result: Success (0) | authenticated=True"));
+#if DEBUG
+        Assert.True(world.Games.DebugLogEnabled);
+#else
+        Assert.False(world.Games.DebugLogEnabled);
+#endif
     }
 
     [Fact]
