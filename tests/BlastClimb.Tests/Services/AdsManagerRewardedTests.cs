@@ -132,7 +132,7 @@ public class AdsManagerRewardedTests
     }
 
     [Fact]
-    public void After_failed_loads_presses_ask_for_new_loads_a_bounded_number_of_times()
+    public void After_failed_loads_presses_ask_for_a_few_new_loads_a_minute()
     {
         using var world = new ServicesWorld();
         world.Network.Scenario = Ready();
@@ -149,6 +149,14 @@ public class AdsManagerRewardedTests
         }
 
         Assert.Equal(1 + AdsManager.MaxRewardedRetries, world.Network.RewardedLoads);
+
+        // A minute later the allowance is back, and a recovered network serves the press.
+        world.StepSeconds(AdsManager.RetryWindowSeconds);
+        world.Network.Scenario.RewardedLoadFailures = 0;
+        Assert.False(ads.ShowRewarded(null, null));
+        world.StepSeconds(0.5f);
+        Assert.Equal(2 + AdsManager.MaxRewardedRetries, world.Network.RewardedLoads);
+        Assert.True(ads.IsRewardedReady);
     }
 
     [Fact]
