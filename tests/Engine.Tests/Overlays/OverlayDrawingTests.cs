@@ -41,7 +41,26 @@ public class OverlayDrawingTests
         banner.Close();
         layer.Show(rewarded);
         var rewardedFrame = Draw(device, target, layer);
+
+        // Drawing and stepping an open overlay again allocates nothing once warm.
+        device.SetRenderTarget(target);
+        for (int i = 0; i < 5; i++)
+        {
+            layer.OnDraw(device);
+            world.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            layer.OnDraw(device);
+            world.Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        device.SetRenderTarget(null);
         layer.OnShutdown();
+        Assert.Equal(0, allocated);
 
         Save("overlay-dialog-preview.png", width, height, dialogFrame);
         Save("overlay-rewarded-preview.png", width, height, rewardedFrame);
