@@ -17,30 +17,27 @@ public class UIWindowTests
     [Fact]
     public void Window_shows_every_widget_kind_over_the_world()
     {
-        Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         Screen.Reset();
         Color[]? pixels = null;
         Color[]? open = null;
         long drawAllocations = -1;
         WidgetShowcase? showcase = null;
-        WindowHost? hostRef = null;
-        using var host = new WindowHost(world =>
+        void Configure(World world)
         {
-            world.AddSystem(InputSystem.ForWindow(hostRef!));
+            world.AddSystem(InputSystem.ForWindow(SharedWindow.Host!));
             world.AddSystem(new UISystem());
             world.Scenes.Register("Showcase", scene =>
             {
                 showcase = new WidgetShowcase();
                 scene.Add(showcase.Root);
             });
-        }, "Showcase")
+        }
+
+        int virtualWidth = 0, virtualHeight = 0;
+        SharedWindow.Run(Configure, "Showcase", 4, h =>
         {
-            ExitAfterFrames = 4,
-        };
-        hostRef = host;
-        host.AfterFrameDrawn = h =>
-        {
+            virtualWidth = h.VirtualWidth;
+            virtualHeight = h.VirtualHeight;
             if (h.FramesDrawn == 2)
             {
                 pixels = h.CaptureVirtualScreen();
@@ -69,14 +66,13 @@ public class UIWindowTests
             {
                 open = h.CaptureVirtualScreen();
             }
-        };
-        host.Run();
+        });
 
         Assert.NotNull(pixels);
         Directory.CreateDirectory(PreviewFolder);
         Assert.NotNull(open);
-        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets.png"), PngEncoder.Encode(host.VirtualWidth, host.VirtualHeight, pixels));
-        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets-dropdown-open.png"), PngEncoder.Encode(host.VirtualWidth, host.VirtualHeight, open));
+        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets.png"), PngEncoder.Encode(virtualWidth, virtualHeight, pixels));
+        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets-dropdown-open.png"), PngEncoder.Encode(virtualWidth, virtualHeight, open));
         int lit = 0;
         for (int i = 0; i < pixels!.Length; i++)
         {
