@@ -126,6 +126,7 @@ public class WindowHost : Game, IApplicationHost
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
