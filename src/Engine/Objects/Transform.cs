@@ -58,6 +58,12 @@ public sealed class Transform
     /// </summary>
     public int WorldVersion { get; private set; }
 
+    /// <summary>
+    /// Counts changes of any transform's placement. A system that mirrors transforms (physics
+    /// queries) compares it to skip a scan when nothing has moved since its last look.
+    /// </summary>
+    public static int AnyChangeCount { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -302,6 +308,7 @@ public sealed class Transform
         // Walks the subtree once; a transform already dirty has dirty descendants too.
         _worldDirty = true;
         WorldVersion++;
+        AnyChangeCount++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldDirty();

@@ -1,0 +1,533 @@
+using System.Collections.Generic;
+using Engine.Hosting;
+using Engine.Objects;
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The 2D simulation of one world. Each physics step: bring bodies in line with transforms moved
+/// since the last step (teleports, re-shaped or re-layered colliders), apply gravity per body,
+/// step the simulation, write body placements back to their transforms, then report the contacts
+/// that began or ended. It lives as long as its world, so the layer matrix survives scene loads.
+/// </summary>
+public sealed class PhysicsSystem : WorldSystem
+{
+    private readonly AetherWorld _simulation = new(Vector2.Zero);
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _dirty = new();
+    private readonly List<Collider2D> _reattach = new();
+    private readonly List<Collider2D> _scratchColliders = new();
+    private readonly ColliderShapeBuilder _builder = new();
+    private int _nextColliderId = 1;
+
+    public PhysicsSystem()
+    {
+        Contacts = new ContactTracker();
+        Queries = new PhysicsQueries(this);
+    }
+
+    /// <summary>World gravity, (0, −9.81) unless set.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public LayerCollisionMatrix LayerMatrix { get; } = new();
+
+    /// <summary>When set (the default), queries first bring the simulation in line with moved transforms.</summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    internal AetherWorld Simulation => _simulation;
+
+    internal ContactTracker Contacts { get; }
+
+    internal PhysicsQueries Queries { get; }
+
+    /// <summary>Scratch shape buffers for collider-level questions (bounds, nearest point).</summary>
+    internal FixtureGeometry Geometry { get; } = new();
+
+    /// <summary>The current world's physics system, added on first use.</summary>
+    public static PhysicsSystem Require()
+    {
+        var world = Engine.Hosting.World.Require();
+        return world.GetSystem<PhysicsSystem>() ?? world.AddSystem(new PhysicsSystem());
+    }
+
+    protected internal override void OnPhysicsStep(float deltaTime)
+    {
+        SyncTransforms(checkLayers: true);
+        ApplyGravity();
+        _simulation.Step(deltaTime);
+        WriteBack();
+        Contacts.Collect(_simulation);
+        Contacts.Dispatch();
+    }
+
+    // Layers ---------------------------------------------------------------------------------
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        LayerMatrix.Set(a, b, collide);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.AppliedLayer == a || collider.AppliedLayer == b)
+            {
+                ApplyFilter(collider, collider.AppliedLayer);
+            }
+        }
+    }
+
+    // Synchronisation ---------------------------------------------------------------------------
+
+    internal void SyncIfAuto()
+    {
+        if (AutoSyncTransforms)
+        {
+            SyncTransforms(checkLayers: false);
+        }
+    }
+
+    /// <summary>Teleports bodies whose transforms moved and rebuilds colliders whose shape or placement changed.</summary>
+    public void SyncTransforms() => SyncTransforms(checkLayers: true);
+
+    private void SyncTransforms(bool checkLayers)
+    {
+        if (_reattach.Count > 0)
+        {
+            for (int i = 0; i < _reattach.Count; i++)
+            {
+                var collider = _reattach[i];
+                collider.QueuedReattach = false;
+                Detach(collider);
+                if (collider.IsActiveAndEnabled)
+                {
+                    Attach(collider);
+                }
+            }
+
+            _reattach.Clear();
+        }
+
+        if (_dirty.Count > 0)
+        {
+            for (int i = 0; i < _dirty.Count; i++)
+            {
+                var collider = _dirty[i];
+                collider.ShapeDirty = false;
+                if (collider.HostBody is not null && !collider.IsDestroyed)
+                {
+                    Rebuild(collider);
+                }
+            }
+
+            _dirty.Clear();
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var transform = rb.Transform;
+            if (transform.WorldVersion != rb.SyncedVersion)
+            {
+                Placement2D.Pose(transform, out Vector2 position, out float angle);
+                rb.Body!.SetTransform(position, angle);
+                rb.SyncedVersion = transform.WorldVersion;
+                rb.SyncedAngle = angle;
+            }
+
+            var colliders = rb.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                if (collider.Transform.WorldVersion != collider.SyncedVersion)
+                {
+                    collider.SyncedVersion = collider.Transform.WorldVersion;
+                    RebuildIfPlacementChanged(collider, transform);
+                }
+            }
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.OwnBody is not null && collider.Transform.WorldVersion != collider.SyncedVersion)
+            {
+                var transform = collider.Transform;
+                Placement2D.Pose(transform, out Vector2 position, out float angle);
+                collider.OwnBody.SetTransform(position, angle);
+                collider.SyncedVersion = transform.WorldVersion;
+                RebuildIfPlacementChanged(collider, transform);
+            }
+
+            if (checkLayers && collider.AppliedLayer != collider.GameObject.Layer)
+            {
+                ApplyFilter(collider, collider.GameObject.Layer);
+            }
+        }
+    }
+
+    private void ApplyGravity()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic && rb.GravityScale != 0f)
+            {
+                body.ApplyForce(Gravity * (rb.GravityScale * body.Mass));
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+            {
+                continue;
+            }
+
+            var transform = rb.Transform;
+            Vector2 position = body.Position;
+            Vector3 current = transform.Position;
+            if (current.X != position.X || current.Y != position.Y)
+            {
+                transform.Position = new Vector3(position, current.Z);
+            }
+
+            float angle = body.Rotation;
+            if (!rb.FreezeRotation && angle != rb.SyncedAngle)
+            {
+                // A turn about the world's z axis keeps a mirrored object mirrored.
+                transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - rb.SyncedAngle) * transform.Rotation;
+            }
+
+            rb.SyncedVersion = transform.WorldVersion;
+            rb.SyncedAngle = angle;
+            var colliders = rb.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                colliders[c].SyncedVersion = colliders[c].Transform.WorldVersion;
+            }
+        }
+    }
+
+    // Bodies ------------------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        EnsureBody(rb);
+
+        // Colliders already in the world under another owner (a body added at run time) move onto this body.
+        _scratchColliders.Clear();
+        rb.GameObject.GetComponentsInChildren(_scratchColliders);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var collider = _scratchColliders[i];
+            if (collider.HostBody is not null && collider.Rigidbody != rb && FindBody(collider) == rb)
+            {
+                QueueReattach(collider);
+            }
+        }
+
+        _scratchColliders.Clear();
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.Body is null)
+        {
+            return;
+        }
+
+        rb.KeepVelocity();
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            // The colliders find a new owner at the next synchronisation, once the deactivation that
+            // may be under way has finished and tells whether they are still active.
+            var collider = rb.Colliders[i];
+            Detach(collider);
+            QueueReattach(collider);
+        }
+
+        _simulation.Remove(rb.Body);
+        rb.Body = null;
+        RemoveAt(_bodies, rb.ListIndex);
+        rb.ListIndex = -1;
+        rb.System = null;
+    }
+
+    private void EnsureBody(Rigidbody2D rb)
+    {
+        if (rb.Body is not null)
+        {
+            return;
+        }
+
+        rb.System = this;
+        Placement2D.Pose(rb.Transform, out Vector2 position, out float angle);
+        var body = _simulation.CreateBody(position, angle, Rigidbody2D.ToAether(rb.BodyType));
+        body.Tag = rb;
+        rb.Body = body;
+        rb.ApplySettings();
+        rb.SyncedVersion = rb.Transform.WorldVersion;
+        rb.SyncedAngle = angle;
+        rb.ListIndex = _bodies.Count;
+        _bodies.Add(rb);
+        RefreshMass(rb);
+    }
+
+    internal void RefreshMass(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        if (body is null || body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        {
+            return;
+        }
+
+        // Fixtures carry density 1 so the shape gives a sensible turning inertia; both are then scaled to the set mass.
+        body.ResetMassData();
+        float shapeMass = body.Mass;
+        float inertia = body.Inertia;
+        body.Mass = rb.Mass;
+        if (shapeMass > 0f && inertia > 0f && !rb.FreezeRotation)
+        {
+            body.Inertia = inertia * (rb.Mass / shapeMass);
+        }
+    }
+
+    private static Rigidbody2D? FindBody(Collider2D collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.IsActiveAndEnabled)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    // Colliders ---------------------------------------------------------------------------------
+
+    internal void Attach(Collider2D collider)
+    {
+        if (collider.HostBody is not null)
+        {
+            return;
+        }
+
+        collider.System = this;
+        if (collider.Id == 0)
+        {
+            collider.Id = _nextColliderId++;
+        }
+
+        var rb = FindBody(collider);
+        Transform owner;
+        if (rb is not null)
+        {
+            EnsureBody(rb);
+            collider.Rigidbody = rb;
+            rb.Colliders.Add(collider);
+            owner = rb.Transform;
+        }
+        else
+        {
+            owner = collider.Transform;
+            Placement2D.Pose(owner, out Vector2 position, out float angle);
+            var body = _simulation.CreateBody(position, angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            body.Tag = collider;
+            collider.OwnBody = body;
+        }
+
+        collider.SyncedVersion = collider.Transform.WorldVersion;
+        collider.Placement = Placement2D.Of(collider.Transform, owner);
+        collider.ListIndex = _colliders.Count;
+        _colliders.Add(collider);
+        CreateFixtures(collider);
+        if (rb is not null)
+        {
+            RefreshMass(rb);
+        }
+    }
+
+    internal void Detach(Collider2D collider)
+    {
+        var host = collider.HostBody;
+        if (host is null)
+        {
+            return;
+        }
+
+        if (collider.OwnBody is not null)
+        {
+            _simulation.Remove(collider.OwnBody);
+            collider.OwnBody = null;
+        }
+        else
+        {
+            for (int i = 0; i < collider.Fixtures.Count; i++)
+            {
+                host.Remove(collider.Fixtures[i]);
+            }
+        }
+
+        collider.Fixtures.Clear();
+        var rb = collider.Rigidbody;
+        if (rb is not null)
+        {
+            rb.Colliders.Remove(collider);
+            collider.Rigidbody = null;
+            RefreshMass(rb);
+        }
+
+        RemoveAt(_colliders, collider.ListIndex);
+        collider.ListIndex = -1;
+    }
+
+    internal void MarkShapeDirty(Collider2D collider)
+    {
+        if (!collider.ShapeDirty)
+        {
+            collider.ShapeDirty = true;
+            _dirty.Add(collider);
+        }
+    }
+
+    private void QueueReattach(Collider2D collider)
+    {
+        if (!collider.QueuedReattach)
+        {
+            collider.QueuedReattach = true;
+            _reattach.Add(collider);
+        }
+    }
+
+    private void RebuildIfPlacementChanged(Collider2D collider, Transform owner)
+    {
+        var placement = Placement2D.Of(collider.Transform, owner);
+        if (!placement.NearlyEquals(collider.Placement))
+        {
+            collider.Placement = placement;
+            Rebuild(collider);
+        }
+    }
+
+    private void Rebuild(Collider2D collider)
+    {
+        var host = collider.HostBody!;
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            host.Remove(collider.Fixtures[i]);
+        }
+
+        collider.Fixtures.Clear();
+        var owner = collider.Rigidbody is not null ? collider.Rigidbody.Transform : collider.Transform;
+        collider.Placement = Placement2D.Of(collider.Transform, owner);
+        CreateFixtures(collider);
+        if (collider.Rigidbody is not null)
+        {
+            RefreshMass(collider.Rigidbody);
+        }
+    }
+
+    private void CreateFixtures(Collider2D collider)
+    {
+        var host = collider.HostBody!;
+        _builder.Clear();
+        collider.BuildShape(_builder);
+        var placement = collider.Placement;
+        bool flips = placement.Determinant < 0f;
+        var pieces = _builder.Pieces;
+        var points = _builder.Vertices;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            Shape shape;
+            if (piece.IsCircle)
+            {
+                shape = new CircleShape(piece.Radius * placement.MaxScale, 1f) { Position = placement.Apply(piece.Center) };
+            }
+            else
+            {
+                var vertices = new nkast.Aether.Physics2D.Common.Vertices(piece.VertexCount);
+                for (int v = 0; v < piece.VertexCount; v++)
+                {
+                    // A mirrored placement reverses the winding; the simulation wants it counter-clockwise.
+                    int index = flips ? piece.VertexStart + piece.VertexCount - 1 - v : piece.VertexStart + v;
+                    vertices.Add(placement.Apply(points[index]));
+                }
+
+                if (System.Math.Abs(vertices.GetSignedArea()) < 1e-8f)
+                {
+                    continue;
+                }
+
+                vertices.ForceCounterClockWise();
+                shape = new PolygonShape(vertices, 1f);
+            }
+
+            var fixture = host.CreateFixture(shape);
+            fixture.Tag = collider;
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Friction = collider.Friction;
+            fixture.Restitution = collider.Bounciness;
+            collider.Fixtures.Add(fixture);
+        }
+
+        ApplyFilter(collider, collider.GameObject.Layer);
+    }
+
+    private void ApplyFilter(Collider2D collider, int layer)
+    {
+        collider.AppliedLayer = layer;
+        var category = (Category)(1 << layer);
+        var collidesWith = (Category)(int)LayerMatrix.Row(layer);
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            var fixture = collider.Fixtures[i];
+            fixture.CollisionCategories = category;
+            fixture.CollidesWith = collidesWith;
+        }
+    }
+
+    // Swap-remove keeps removal constant time; each entry knows its index.
+    private static void RemoveAt(List<Rigidbody2D> list, int index)
+    {
+        int last = list.Count - 1;
+        if (index < 0 || index > last)
+        {
+            return;
+        }
+
+        list[index] = list[last];
+        list[index].ListIndex = index;
+        list.RemoveAt(last);
+    }
+
+    private static void RemoveAt(List<Collider2D> list, int index)
+    {
+        int last = list.Count - 1;
+        if (index < 0 || index > last)
+        {
+            return;
+        }
+
+        list[index] = list[last];
+        list[index].ListIndex = index;
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// One or more closed paths (concave allowed) in the object's local space. Its paths stay readable
+/// whether or not it collides, so a disabled polygon collider also serves as a plain shape (a
+/// camera's confining area, for example); <see cref="ShapeVersion"/> tells readers when to re-read.
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    private List<Vector2[]> paths = new() { new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) } };
+
+    [NonSerialized] private int shapeVersion;
+
+    public int PathCount
+    {
+        get => paths.Count;
+        set
+        {
+            if (value < 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A polygon collider has zero or more paths.");
+            }
+
+            while (paths.Count > value)
+            {
+                paths.RemoveAt(paths.Count - 1);
+            }
+
+            while (paths.Count < value)
+            {
+                paths.Add(Array.Empty<Vector2>());
+            }
+
+            Changed();
+        }
+    }
+
+    /// <summary>Bumps whenever a path changes.</summary>
+    public int ShapeVersion => shapeVersion;
+
+    /// <summary>The points of path <paramref name="index"/> in local space (a copy).</summary>
+    public Vector2[] GetPath(int index) => (Vector2[])paths[index].Clone();
+
+    /// <summary>Copies path <paramref name="index"/> into <paramref name="points"/> without allocating.</summary>
+    public void GetPath(int index, List<Vector2> points)
+    {
+        points.Clear();
+        points.AddRange(paths[index]);
+    }
+
+    public void SetPath(int index, IReadOnlyList<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var copy = new Vector2[points.Count];
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy[i] = points[i];
+        }
+
+        while (paths.Count <= index)
+        {
+            paths.Add(Array.Empty<Vector2>());
+        }
+
+        paths[index] = copy;
+        Changed();
+    }
+
+    /// <summary>The first path; setting it replaces all paths with this one.</summary>
+    public Vector2[] Points
+    {
+        get => paths.Count > 0 ? GetPath(0) : Array.Empty<Vector2>();
+        set
+        {
+            paths.Clear();
+            paths.Add(Array.Empty<Vector2>());
+            SetPath(0, value);
+        }
+    }
+
+    /// <summary>Path <paramref name="index"/> in world space, through the object's transform.</summary>
+    public void GetWorldPath(int index, List<Vector2> points)
+    {
+        points.Clear();
+        var path = paths[index];
+        for (int i = 0; i < path.Length; i++)
+        {
+            var world = Transform.TransformPoint(new Vector3(path[i] + Offset, 0f));
+            points.Add(new Vector2(world.X, world.Y));
+        }
+    }
+
+    protected internal override void BuildShape(ColliderShapeBuilder shape)
+    {
+        for (int i = 0; i < paths.Count; i++)
+        {
+            shape.AddPolygon(paths[i], Offset);
+        }
+    }
+
+    private void Changed()
+    {
+        shapeVersion++;
+        ShapeChanged();
+    }
+}

@@ -1,0 +1,186 @@
+using System;
+using Engine.Objects;
+using Engine.Physics;
+using Microsoft.Xna.Framework;
+using Xunit;
+
+namespace Engine.Tests.Physics;
+
+public class BodyTests
+{
+    private const float Step = 1f / 50f;
+
+    [Theory]
+    [InlineData(1f, 0f, 10f, 10f)]
+    [InlineData(2f, 0f, 10f, 5f)]
+    [InlineData(0.5f, 3f, 18.9f, 37.8f)]
+    public void An_impulse_changes_velocity_by_impulse_over_mass(float mass, float startY, float impulse, float expectedY)
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Body("player", Vector2.Zero, Vector2.One, gravityScale: 0f).GetComponent<Rigidbody2D>()!;
+        rb.Mass = mass;
+        rb.Velocity = new Vector2(0f, startY);
+        rb.Velocity = Vector2.Zero;
+
+        rb.AddForce(new Vector2(0f, impulse), ForceMode2D.Impulse);
+
+        Assert.Equal(expectedY, rb.Velocity.Y, 4);
+        Assert.Equal(0f, rb.Velocity.X);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.5f, 3f)]
+    [InlineData(0f, 1f)]
+    [InlineData(2f, 0.25f)]
+    public void Gravity_scale_sets_the_fall_per_step_whatever_the_mass(float gravityScale, float mass)
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Body("falling", Vector2.Zero, Vector2.One, gravityScale: gravityScale).GetComponent<Rigidbody2D>()!;
+        rb.Mass = mass;
+
+        scene.Step();
+
+        Assert.Equal(-9.81f * gravityScale * Step, rb.Velocity.Y, 4);
+    }
+
+    [Fact]
+    public void World_gravity_can_be_changed()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Body("falling", Vector2.Zero, Vector2.One).GetComponent<Rigidbody2D>()!;
+        Physics2D.Gravity = new Vector2(1f, 0f);
+
+        scene.Step();
+
+        Assert.Equal(Step, rb.Velocity.X, 4);
+        Assert.Equal(0f, rb.Velocity.Y, 4);
+    }
+
+    [Fact]
+    public void A_body_falls_lands_on_a_static_box_and_is_knocked_up_by_an_impulse()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var player = scene.Body("player", new Vector2(0f, 3f), Vector2.One);
+        var rb = player.GetComponent<Rigidbody2D>()!;
+
+        scene.Step(100);
+
+        Assert.InRange(player.Transform.Position.Y, 0.49f, 0.53f);
+        Assert.InRange(rb.Velocity.Y, -0.05f, 0.05f);
+
+        rb.Velocity = Vector2.Zero;
+        rb.AddForce(new Vector2(0f, 8f), ForceMode2D.Impulse);
+        scene.Step(10);
+
+        Assert.True(player.Transform.Position.Y > 1.5f, "y = " + player.Transform.Position.Y);
+        Assert.Equal(8f - 9.81f * 10 * Step, rb.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void Moving_a_transform_teleports_its_body_and_keeps_its_velocity()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Body("player", Vector2.Zero, Vector2.One, gravityScale: 0f);
+        var rb = go.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = new Vector2(1f, 0f);
+
+        go.Transform.Position = new Vector3(10f, 5f, 2f);
+        scene.Step();
+
+        Assert.Equal(10f + Step, go.Transform.Position.X, 4);
+        Assert.Equal(5f, go.Transform.Position.Y, 4);
+        Assert.Equal(2f, go.Transform.Position.Z);
+        Assert.Equal(new Vector2(1f, 0f), rb.Velocity);
+    }
+
+    [Fact]
+    public void A_body_moved_while_inactive_starts_from_its_new_place()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Body("projectile", Vector2.Zero, new Vector2(0.2f, 0.2f), gravityScale: 0f);
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0f, 100f, 0f);
+
+        go.SetActive(true);
+
+        Assert.Equal("projectile", Physics2D.OverlapCircle(new Vector2(0f, 100f), 0.05f)?.Name);
+        Assert.Null(Physics2D.OverlapCircle(Vector2.Zero, 0.05f));
+    }
+
+    [Fact]
+    public void Body_type_switches_at_run_time()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Body("crate", Vector2.Zero, Vector2.One);
+        var rb = go.GetComponent<Rigidbody2D>()!;
+
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        rb.Velocity = new Vector2(0f, 2f);
+        scene.Step(5);
+        Assert.Equal(5 * 2f * Step, go.Transform.Position.Y, 3);
+
+        rb.BodyType = RigidbodyType2D.Static;
+        scene.Step(5);
+        Assert.Equal(5 * 2f * Step, go.Transform.Position.Y, 3);
+
+        rb.BodyType = RigidbodyType2D.Dynamic;
+        scene.Step();
+        Assert.True(rb.Velocity.Y < 0f);
+    }
+
+    [Fact]
+    public void Linear_damping_slows_a_body()
+    {
+        using var scene = new PhysicsScene();
+        var rb = scene.Body("puck", Vector2.Zero, Vector2.One, gravityScale: 0f).GetComponent<Rigidbody2D>()!;
+        rb.LinearDamping = 5f;
+        rb.Velocity = new Vector2(10f, 0f);
+
+        scene.Step();
+
+        Assert.InRange(rb.Velocity.X, 8.9f, 9.2f);
+    }
+
+    [Fact]
+    public void A_child_collider_moves_with_its_parents_body()
+    {
+        using var scene = new PhysicsScene();
+        var root = scene.Fixture.Spawn("actor", go =>
+        {
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.Velocity = new Vector2(0f, 10f);
+        });
+        var child = new GameObject("feet");
+        child.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        child.Transform.SetParent(root.Transform, keepWorldPosition: false);
+        child.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+
+        Assert.Same(root.GetComponent<Rigidbody2D>(), child.GetComponent<CircleCollider2D>()!.AttachedRigidbody);
+        scene.Step(5);
+
+        Assert.Equal(1f, root.Transform.Position.Y, 3);
+        Assert.Equal("feet", Physics2D.OverlapPoint(new Vector2(0f, 0f))?.Name);
+    }
+
+    [Fact]
+    public void A_turning_body_turns_its_transform()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Fixture.Spawn("wheel", g =>
+        {
+            var rb = g.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.AngularDamping = 0f;
+            rb.AngularVelocity = 90f;
+            g.AddComponent<CircleCollider2D>();
+        });
+
+        scene.Step(50);
+
+        Assert.Equal(90f, go.Transform.EulerAngles.Z, 0);
+    }
+}
