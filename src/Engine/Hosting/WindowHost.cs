@@ -59,6 +59,26 @@ public class WindowHost : Game, IApplicationHost
     /// <summary>Stops after this many frames (tests and screenshots); 0 runs until closed.</summary>
     public int ExitAfterFrames { get; set; }
 
+    /// <summary>
+    /// A window pixel (origin top-left, y down) as a point of the virtual screen (origin bottom-left, y up),
+    /// through the letterbox the last frame was presented with. Points in the black bars fall outside the screen.
+    /// </summary>
+    public Vector2 WindowToVirtualScreen(int windowX, int windowY) =>
+        WindowToVirtualScreen(windowX, windowY, ViewportInWindow, VirtualWidth, VirtualHeight);
+
+    public static Vector2 WindowToVirtualScreen(int windowX, int windowY, Rectangle viewport, int virtualWidth, int virtualHeight)
+    {
+        if (viewport.Width <= 0 || viewport.Height <= 0)
+        {
+            return Vector2.Zero;
+        }
+
+        // Pixel centres, so the window's top-left pixel maps inside the screen's top-left pixel.
+        float x = (windowX + 0.5f - viewport.X) * virtualWidth / viewport.Width;
+        float yDown = (windowY + 0.5f - viewport.Y) * virtualHeight / viewport.Height;
+        return new Vector2(x, virtualHeight - yDown);
+    }
+
     /// <summary>Called after each frame is drawn, with the virtual screen still bound for reading.</summary>
     public Action<WindowHost>? AfterFrameDrawn { get; set; }
 
@@ -102,7 +122,11 @@ public class WindowHost : Game, IApplicationHost
 
     protected override void Initialize()
     {
+        Screen.SetSize(VirtualWidth, VirtualHeight);
+        var bounds = GraphicsDevice.PresentationParameters.Bounds;
+        ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
