@@ -155,6 +155,7 @@ public class WindowHost : Game, IApplicationHost
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         StartWorld();
     }
 
