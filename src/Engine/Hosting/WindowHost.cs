@@ -152,6 +152,7 @@ public class WindowHost : Game, IApplicationHost
     protected override void Initialize()
     {
         Screen.SetSize(VirtualWidth, VirtualHeight);
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
