@@ -11,6 +11,8 @@ namespace _Scripts.Managers.UI_Logic;
 /// </summary>
 public sealed class HealthUIManager : Component
 {
+    private const float HeartGap = 10f;
+
     public GameObject? healthPrefab;
     public Transform? healthContainer;
 
@@ -38,6 +40,18 @@ public sealed class HealthUIManager : Component
         RefreshUI();
     }
 
+    /// <summary>The interface has no layout groups: each heart sits one heart's width plus a gap right of the one before.</summary>
+    private static void PlaceInRow(GameObject heart, int index)
+    {
+        var rect = heart.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return;
+        }
+
+        rect.AnchoredPosition += new Microsoft.Xna.Framework.Vector2(index * (rect.SizeDelta.X + HeartGap), 0f);
+    }
+
     private void RefreshUI()
     {
         if (healthPrefab is null)
@@ -47,7 +61,9 @@ public sealed class HealthUIManager : Component
 
         while (_hearts.Count < _maxHealth)
         {
-            _hearts.Add(GameObject.Instantiate(healthPrefab, healthContainer ?? Transform));
+            var heart = GameObject.Instantiate(healthPrefab, healthContainer ?? Transform);
+            PlaceInRow(heart, _hearts.Count);
+            _hearts.Add(heart);
         }
 
         for (int i = 0; i < _hearts.Count; i++)
