@@ -55,11 +55,8 @@ public abstract class Collider2D : Component
                 return;
             }
 
+            // Read by the simulation's pre-solve step each physics step; the fixtures stay as they are.
             isTrigger = value;
-            for (int i = 0; i < Fixtures.Count; i++)
-            {
-                Fixtures[i].IsSensor = value;
-            }
         }
     }
 
@@ -99,6 +96,9 @@ public abstract class Collider2D : Component
     public bool IsInWorld => Fixtures.Count > 0;
 
     internal Body? HostBody => Rigidbody is not null ? Rigidbody.Body : OwnBody;
+
+    /// <summary>True when this collider's object is <paramref name="body"/> or lies below it.</summary>
+    internal bool IsOn(Transform body) => Transform.IsChildOf(body);
 
     /// <summary>The world box around the collider's shapes; an empty box at the object's position while the collider is out of the world.</summary>
     public Bounds2D Bounds
@@ -191,7 +191,16 @@ public abstract class Collider2D : Component
     /// <summary>Asks for the shape to be rebuilt before the next physics step or query.</summary>
     protected void ShapeChanged() => System?.MarkShapeDirty(this);
 
-    protected internal override void OnEnable() => PhysicsSystem.Require().Attach(this);
+    /// <summary>False for a collider used only as a shape, which never enters the simulation.</summary>
+    internal virtual bool TakesPart => true;
+
+    protected internal override void OnEnable()
+    {
+        if (TakesPart)
+        {
+            PhysicsSystem.Require().Attach(this);
+        }
+    }
 
     protected internal override void OnDisable() => System?.Detach(this);
 }

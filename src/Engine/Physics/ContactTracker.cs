@@ -47,7 +47,7 @@ internal sealed class ContactTracker
                 (a, b) = (b, a);
             }
 
-            bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+            bool trigger = a.IsTrigger || b.IsTrigger;
             ulong key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
             ref Pair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool known);
             if (!known)

@@ -2,7 +2,7 @@ using System;
 
 namespace Engine.Physics;
 
-/// <summary>Which of the 32 layers collide with which; symmetric, everything collides at first.</summary>
+/// <summary>Which of the 32 layers collide with which; symmetric, everything collides at first. Change it through <see cref="Physics2D.IgnoreLayerCollision"/>.</summary>
 public sealed class LayerCollisionMatrix
 {
     private readonly uint[] _rows = new uint[32];
@@ -17,7 +17,8 @@ public sealed class LayerCollisionMatrix
 
     public bool Collides(int a, int b) => (_rows[a] & (1u << b)) != 0;
 
-    public void Set(int a, int b, bool collide)
+    /// <summary>Changes the matrix only; <see cref="PhysicsSystem.SetLayerCollision"/> also refilters the colliders in the world.</summary>
+    internal void Set(int a, int b, bool collide)
     {
         Check(a);
         Check(b);

@@ -2,8 +2,10 @@ using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Objects;
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Engine.Physics;
@@ -24,11 +26,13 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<Collider2D> _scratchColliders = new();
     private readonly ColliderShapeBuilder _builder = new();
     private int _nextColliderId = 1;
+    private int _syncedChangeCount = -1;
 
     public PhysicsSystem()
     {
         Contacts = new ContactTracker();
         Queries = new PhysicsQueries(this);
+        _simulation.ContactManager.PreSolve = ReleaseTriggerContacts;
     }
 
     /// <summary>World gravity, (0, −9.81) unless set.</summary>
@@ -61,18 +65,44 @@ public sealed class PhysicsSystem : WorldSystem
 
     protected internal override void OnPhysicsStep(float deltaTime)
     {
+        BeforeSimulation();
+        _simulation.Step(deltaTime);
+        AfterSimulation();
+    }
+
+    internal void BeforeSimulation()
+    {
         SyncTransforms(checkLayers: true);
         ApplyGravity();
-        _simulation.Step(deltaTime);
+    }
+
+    internal void AfterSimulation()
+    {
         WriteBack();
         Contacts.Collect(_simulation);
         Contacts.Dispatch();
     }
 
+    /// <summary>
+    /// Triggers are ordinary fixtures whose touching contacts are switched off before the solver
+    /// sees them: they still report touching, but push nothing. (The simulation's own sensors
+    /// allocate a distance proxy per contact and step.)
+    /// </summary>
+    private static void ReleaseTriggerContacts(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider2D a && a.IsTrigger) || (contact.FixtureB.Tag is Collider2D b && b.IsTrigger))
+        {
+            contact.Enabled = false;
+        }
+    }
+
     // Layers ---------------------------------------------------------------------------------
 
+    /// <summary>Switches collisions and trigger contacts between two layers for the whole world.</summary>
     public void SetLayerCollision(int a, int b, bool collide)
     {
+        LayerCollisionMatrix.Check(a);
+        LayerCollisionMatrix.Check(b);
         LayerMatrix.Set(a, b, collide);
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -88,7 +118,8 @@ public sealed class PhysicsSystem : WorldSystem
 
     internal void SyncIfAuto()
     {
-        if (AutoSyncTransforms)
+        // Queries come in bursts (several casts in a row); the scan runs only if something moved since the last one.
+        if (AutoSyncTransforms && (Transform.AnyChangeCount != _syncedChangeCount || _dirty.Count > 0 || _reattach.Count > 0))
         {
             SyncTransforms(checkLayers: false);
         }
@@ -99,21 +130,8 @@ public sealed class PhysicsSystem : WorldSystem
 
     private void SyncTransforms(bool checkLayers)
     {
-        if (_reattach.Count > 0)
-        {
-            for (int i = 0; i < _reattach.Count; i++)
-            {
-                var collider = _reattach[i];
-                collider.QueuedReattach = false;
-                Detach(collider);
-                if (collider.IsActiveAndEnabled)
-                {
-                    Attach(collider);
-                }
-            }
-
-            _reattach.Clear();
-        }
+        _syncedChangeCount = Transform.AnyChangeCount;
+        ProcessReattach();
 
         if (_dirty.Count > 0)
         {
@@ -149,6 +167,13 @@ public sealed class PhysicsSystem : WorldSystem
                 if (collider.Transform.WorldVersion != collider.SyncedVersion)
                 {
                     collider.SyncedVersion = collider.Transform.WorldVersion;
+                    if (!collider.IsOn(transform))
+                    {
+                        // Moved out from under its body (re-parented): it finds its new owner below.
+                        QueueReattach(collider);
+                        continue;
+                    }
+
                     RebuildIfPlacementChanged(collider, transform);
                 }
             }
@@ -163,7 +188,15 @@ public sealed class PhysicsSystem : WorldSystem
                 Placement2D.Pose(transform, out Vector2 position, out float angle);
                 collider.OwnBody.SetTransform(position, angle);
                 collider.SyncedVersion = transform.WorldVersion;
-                RebuildIfPlacementChanged(collider, transform);
+                if (transform.Parent is not null && FindBody(collider) is not null)
+                {
+                    // Re-parented under a body: it joins that body below.
+                    QueueReattach(collider);
+                }
+                else
+                {
+                    RebuildIfPlacementChanged(collider, transform);
+                }
             }
 
             if (checkLayers && collider.AppliedLayer != collider.GameObject.Layer)
@@ -171,6 +204,29 @@ public sealed class PhysicsSystem : WorldSystem
                 ApplyFilter(collider, collider.GameObject.Layer);
             }
         }
+
+        ProcessReattach();
+    }
+
+    private void ProcessReattach()
+    {
+        if (_reattach.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _reattach.Count; i++)
+        {
+            var collider = _reattach[i];
+            collider.QueuedReattach = false;
+            Detach(collider);
+            if (collider.IsActiveAndEnabled && collider.TakesPart)
+            {
+                Attach(collider);
+            }
+        }
+
+        _reattach.Clear();
     }
 
     private void ApplyGravity()
@@ -482,7 +538,6 @@ public sealed class PhysicsSystem : WorldSystem
 
             var fixture = host.CreateFixture(shape);
             fixture.Tag = collider;
-            fixture.IsSensor = collider.IsTrigger;
             fixture.Friction = collider.Friction;
             fixture.Restitution = collider.Bounciness;
             collider.Fixtures.Add(fixture);

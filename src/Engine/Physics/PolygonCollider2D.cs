@@ -5,12 +5,15 @@ using Microsoft.Xna.Framework;
 namespace Engine.Physics;
 
 /// <summary>
-/// One or more closed paths (concave allowed) in the object's local space. Its paths stay readable
-/// whether or not it collides, so a disabled polygon collider also serves as a plain shape (a
-/// camera's confining area, for example); <see cref="ShapeVersion"/> tells readers when to re-read.
+/// One or more closed paths (concave allowed) in the object's local space. With
+/// <see cref="ShapeOnly"/> set it never enters the simulation and serves as a plain shape (a
+/// camera's confining area, rewritten every frame without rebuilding anything);
+/// <see cref="ShapeVersion"/> tells readers when to re-read its paths.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
+    private bool shapeOnly;
+
     private List<Vector2[]> paths = new() { new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) } };
 
     [NonSerialized] private int shapeVersion;
@@ -39,6 +42,34 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
+    /// <summary>When set, the polygon collides with nothing and no query sees it; its paths are only read.</summary>
+    public bool ShapeOnly
+    {
+        get => shapeOnly;
+        set
+        {
+            if (shapeOnly == value)
+            {
+                return;
+            }
+
+            shapeOnly = value;
+            if (IsActiveAndEnabled)
+            {
+                if (value)
+                {
+                    System?.Detach(this);
+                }
+                else
+                {
+                    PhysicsSystem.Require().Attach(this);
+                }
+            }
+        }
+    }
+
+    internal override bool TakesPart => !shapeOnly;
+
     /// <summary>Bumps whenever a path changes.</summary>
     public int ShapeVersion => shapeVersion;
 
@@ -52,13 +83,13 @@ public sealed class PolygonCollider2D : Collider2D
         points.AddRange(paths[index]);
     }
 
+    /// <summary>Replaces path <paramref name="index"/> (adding empty paths before it as needed); a path of the same length is rewritten in place.</summary>
     public void SetPath(int index, IReadOnlyList<Vector2> points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        var copy = new Vector2[points.Count];
-        for (int i = 0; i < copy.Length; i++)
+        if (index < 0)
         {
-            copy[i] = points[i];
+            throw new ArgumentOutOfRangeException(nameof(index), index, "Path indices start at 0.");
         }
 
         while (paths.Count <= index)
@@ -66,7 +97,18 @@ public sealed class PolygonCollider2D : Collider2D
             paths.Add(Array.Empty<Vector2>());
         }
 
-        paths[index] = copy;
+        var path = paths[index];
+        if (path.Length != points.Count)
+        {
+            path = new Vector2[points.Count];
+            paths[index] = path;
+        }
+
+        for (int i = 0; i < path.Length; i++)
+        {
+            path[i] = points[i];
+        }
+
         Changed();
     }
 

@@ -42,27 +42,73 @@ internal sealed class TileCellStore : IInstanceCopy
             return index;
         }
 
-        int minX, minY, maxX, maxY;
-        if (Width == 0)
+        // The new block spans the cells in use (not the old block: rows cleared long ago, as below a
+        // rising band, are dropped) plus the new cell, with room to spare on the side it grew.
+        int minX = cell.X, minY = cell.Y, maxX = cell.X + 1, maxY = cell.Y + 1;
+        if (Count > 0)
         {
-            minX = cell.X - 4;
-            minY = cell.Y - 4;
-            maxX = cell.X + 5;
-            maxY = cell.Y + 5;
+            MeasureUsed(out int usedMinX, out int usedMinY, out int usedMaxX, out int usedMaxY);
+            minX = Math.Min(minX, usedMinX);
+            minY = Math.Min(minY, usedMinY);
+            maxX = Math.Max(maxX, usedMaxX);
+            maxY = Math.Max(maxY, usedMaxY);
         }
-        else
+
+        int padX = Math.Max(8, maxX - minX);
+        int padY = Math.Max(8, maxY - minY);
+        if (Count == 0 || cell.X < minX + 1)
         {
-            int padX = Math.Max(8, Width / 2);
-            int padY = Math.Max(8, Height / 2);
-            minX = cell.X < OriginX ? cell.X - padX : OriginX;
-            minY = cell.Y < OriginY ? cell.Y - padY : OriginY;
-            maxX = cell.X >= OriginX + Width ? cell.X + 1 + padX : OriginX + Width;
-            maxY = cell.Y >= OriginY + Height ? cell.Y + 1 + padY : OriginY + Height;
+            minX -= padX;
+        }
+
+        if (Count == 0 || cell.X >= maxX - 1)
+        {
+            maxX += padX;
+        }
+
+        if (Count == 0 || cell.Y < minY + 1)
+        {
+            minY -= padY;
+        }
+
+        if (Count == 0 || cell.Y >= maxY - 1)
+        {
+            maxY += padY;
         }
 
         Resize(minX, minY, maxX - minX, maxY - minY);
         TryIndex(cell, out index);
         return index;
+    }
+
+    /// <summary>The box of cells holding a tile (max excluded); only meaningful when <see cref="Count"/> is above 0.</summary>
+    public void MeasureUsed(out int minX, out int minY, out int maxX, out int maxY)
+    {
+        minX = int.MaxValue;
+        minY = int.MaxValue;
+        maxX = int.MinValue;
+        maxY = int.MinValue;
+        for (int y = 0; y < Height; y++)
+        {
+            int row = y * Width;
+            for (int x = 0; x < Width; x++)
+            {
+                if (Tiles[row + x] is null)
+                {
+                    continue;
+                }
+
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+
+        minX += OriginX;
+        minY += OriginY;
+        maxX += OriginX + 1;
+        maxY += OriginY + 1;
     }
 
     public void Clear()
@@ -72,27 +118,59 @@ internal sealed class TileCellStore : IInstanceCopy
         Count = 0;
     }
 
-    public object CopyForInstance(CopyMap map) => new TileCellStore
+    public object CopyForInstance(CopyMap map)
     {
-        OriginX = OriginX,
-        OriginY = OriginY,
-        Width = Width,
-        Height = Height,
-        Tiles = (TileBase?[])Tiles.Clone(),
-        Data = (TileData[])Data.Clone(),
-        Count = Count,
-    };
+        // A template is copied many times: its block is first cut to the cells in use (same
+        // content, tighter layout), so every copy is two plain array copies of the used cells.
+        Trim();
+        return new TileCellStore
+        {
+            OriginX = OriginX,
+            OriginY = OriginY,
+            Width = Width,
+            Height = Height,
+            Tiles = (TileBase?[])Tiles.Clone(),
+            Data = (TileData[])Data.Clone(),
+            Count = Count,
+        };
+    }
+
+    /// <summary>Shrinks the block to the cells in use.</summary>
+    public void Trim()
+    {
+        if (Count == 0)
+        {
+            if (Width != 0)
+            {
+                Resize(0, 0, 0, 0);
+            }
+
+            return;
+        }
+
+        MeasureUsed(out int minX, out int minY, out int maxX, out int maxY);
+        if (minX != OriginX || minY != OriginY || maxX - minX != Width || maxY - minY != Height)
+        {
+            Resize(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
 
     private void Resize(int originX, int originY, int width, int height)
     {
         var tiles = new TileBase?[width * height];
         var data = new TileData[width * height];
-        for (int y = 0; y < Height; y++)
+
+        // Copy the overlap of the old and new blocks row by row.
+        int fromX = Math.Max(OriginX, originX);
+        int toX = Math.Min(OriginX + Width, originX + width);
+        int fromY = Math.Max(OriginY, originY);
+        int toY = Math.Min(OriginY + Height, originY + height);
+        for (int y = fromY; y < toY && fromX < toX; y++)
         {
-            int from = y * Width;
-            int to = (y + OriginY - originY) * width + (OriginX - originX);
-            Array.Copy(Tiles, from, tiles, to, Width);
-            Array.Copy(Data, from, data, to, Width);
+            int from = (y - OriginY) * Width + (fromX - OriginX);
+            int to = (y - originY) * width + (fromX - originX);
+            Array.Copy(Tiles, from, tiles, to, toX - fromX);
+            Array.Copy(Data, from, data, to, toX - fromX);
         }
 
         Tiles = tiles;

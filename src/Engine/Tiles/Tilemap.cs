@@ -239,25 +239,7 @@ public sealed class Tilemap : Component
             return CellBounds.Empty;
         }
 
-        int xMin = int.MaxValue, yMin = int.MaxValue, xMax = int.MinValue, yMax = int.MinValue;
-        var tiles = cells.Tiles;
-        for (int y = 0; y < cells.Height; y++)
-        {
-            int row = y * cells.Width;
-            for (int x = 0; x < cells.Width; x++)
-            {
-                if (tiles[row + x] is null)
-                {
-                    continue;
-                }
-
-                xMin = Math.Min(xMin, x);
-                xMax = Math.Max(xMax, x);
-                yMin = Math.Min(yMin, y);
-                yMax = Math.Max(yMax, y);
-            }
-        }
-
-        return new CellBounds(xMin + cells.OriginX, yMin + cells.OriginY, xMax + cells.OriginX + 1, yMax + cells.OriginY + 1);
+        cells.MeasureUsed(out int xMin, out int yMin, out int xMax, out int yMax);
+        return new CellBounds(xMin, yMin, xMax, yMax);
     }
 }

@@ -50,11 +50,13 @@ public sealed class TilemapCollider2D : Collider2D
     {
         _buildCount++;
         _rectangleCount = 0;
-        var map = _map ?? GetComponent<Tilemap>();
+        var map = _map ??= GetComponent<Tilemap>();
         if (map is null)
         {
             return;
         }
+
+        map.Collider = this;
 
         var store = map.Store;
         var bounds = map.CellBounds;

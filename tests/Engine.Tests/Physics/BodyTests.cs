@@ -183,4 +183,65 @@ public class BodyTests
 
         Assert.Equal(90f, go.Transform.EulerAngles.Z, 0);
     }
+
+    [Fact]
+    public void A_collider_parented_under_a_body_joins_it_and_leaves_it_when_parented_away()
+    {
+        using var scene = new PhysicsScene();
+        var player = scene.Body("player", Vector2.Zero, Vector2.One, gravityScale: 0f);
+        var pickup = scene.Circle("magnet", new Vector2(5f, 0f), 0.25f, trigger: true);
+        var collider = pickup.GetComponent<CircleCollider2D>()!;
+
+        pickup.Transform.SetParent(player.Transform);
+        pickup.Transform.LocalPosition = Vector3.Zero;
+        Physics2D.SyncTransforms();
+        Assert.Same(player.GetComponent<Rigidbody2D>(), collider.AttachedRigidbody);
+
+        pickup.Transform.SetParent(null);
+        pickup.Transform.Position = new Vector3(-5f, 0f, 0f);
+        Physics2D.SyncTransforms();
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal("magnet", Physics2D.OverlapPoint(new Vector2(-5f, 0f))?.Name);
+    }
+
+    [Fact]
+    public void A_body_added_at_run_time_takes_over_the_colliders_below_it()
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Box("crate", new Vector2(0f, 5f), Vector2.One);
+        Assert.Null(crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+
+        crate.AddComponent<Rigidbody2D>();
+        scene.Step(10);
+
+        Assert.NotNull(crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        Assert.True(crate.Transform.Position.Y < 5f);
+    }
+
+    [Fact]
+    public void Flipping_a_body_about_its_vertical_axis_mirrors_its_colliders_and_two_flips_restore_them()
+    {
+        using var scene = new PhysicsScene();
+        var skeleton = scene.Fixture.Spawn("skeleton", g =>
+        {
+            var rb = g.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.FreezeRotation = true;
+            g.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1f);
+            var sword = g.AddComponent<CircleCollider2D>();
+            sword.Radius = 0.2f;
+            sword.Offset = new Vector2(1f, 0f);
+        });
+        var flip = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+        skeleton.Transform.Rotation = flip * skeleton.Transform.Rotation;
+        scene.Step();
+        Assert.Equal("skeleton", Physics2D.OverlapPoint(new Vector2(-1f, 0f))?.Name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 0f)));
+
+        skeleton.Transform.Rotation = flip * skeleton.Transform.Rotation;
+        scene.Step();
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-1f, 0f)));
+    }
 }

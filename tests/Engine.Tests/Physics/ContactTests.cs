@@ -60,6 +60,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void Moving_a_trigger_onto_a_still_body_begins_a_contact_after_the_next_step()
+    {
+        ContactJournal.Entries.Clear();
+        using var scene = new PhysicsScene();
+        var player = Player(scene, Vector2.Zero);
+        var coin = Hazard(scene, new Vector2(10f, 0f));
+        coin.Name = "coin";
+        scene.Step(3);
+        Assert.Empty(ContactJournal.Entries);
+
+        coin.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        scene.Step();
+
+        Assert.Equal(2, ContactJournal.Entries.Count);
+        Assert.Contains("player.TriggerEnter:coin", ContactJournal.Entries);
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
+    }
+
+    [Fact]
     public void Exit_fires_when_a_collider_is_disabled_or_its_object_destroyed()
     {
         ContactJournal.Entries.Clear();

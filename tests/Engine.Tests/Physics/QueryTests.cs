@@ -240,4 +240,61 @@ public class QueryTests
         Assert.False(polygon.OverlapPoint(new Vector2(2f, 2f)));
         Assert.Equal(1f, Vector2.Distance(new Vector2(2f, 2f), polygon.ClosestPoint(new Vector2(2f, 2f))), 4);
     }
+
+    [Fact]
+    public void A_shape_only_polygon_is_seen_by_no_query_and_its_path_rewrites_in_place()
+    {
+        using var scene = new PhysicsScene();
+        var go = scene.Fixture.Spawn("CameraBounds", g =>
+        {
+            var polygon = g.AddComponent<PolygonCollider2D>();
+            polygon.ShapeOnly = true;
+        });
+        var bounds = go.GetComponent<PolygonCollider2D>()!;
+        var corners = new System.Collections.Generic.List<Vector2> { new(-5f, -10f), new(5f, -10f), new(5f, 10f), new(-5f, 10f) };
+        bounds.SetPath(0, corners);
+        int version = bounds.ShapeVersion;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        corners[2] = new Vector2(5f, 20f);
+        bounds.SetPath(0, corners);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(version + 1, bounds.ShapeVersion);
+        Assert.Equal(new Vector2(5f, 20f), bounds.GetPath(0)[2]);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        bounds.ShapeOnly = false;
+        Assert.Same(bounds, Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    // A vertical capsule 1 wide and 3 high at the origin: round ends of radius 0.5 centred at y = ±1.
+    [Theory]
+    [InlineData(0f, 1.45f, true)]
+    [InlineData(0.45f, 0.9f, true)]
+    [InlineData(0.45f, 1.45f, false)]
+    [InlineData(0.55f, 0f, false)]
+    [InlineData(0f, -1.55f, false)]
+    public void A_capsule_has_round_ends(float x, float y, bool inside)
+    {
+        using var scene = new PhysicsScene();
+        scene.Fixture.Spawn("player", g => g.AddComponent<CapsuleCollider2D>().Size = new Vector2(1f, 3f));
+
+        Assert.Equal(inside, Physics2D.OverlapPoint(new Vector2(x, y)) is not null);
+    }
+
+    [Fact]
+    public void Scale_grows_boxes_per_axis_and_circles_by_the_larger_axis()
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.Box("box", Vector2.Zero, Vector2.One);
+        box.Transform.LocalScale = new Vector3(4f, 2f, 1f);
+        var circle = scene.Circle("circle", new Vector2(10f, 0f), 0.5f);
+        circle.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1.9f, 0.9f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.9f, 1.1f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(11.4f, 0f)));
+        Assert.Equal(new Bounds2D(new Vector2(8.5f, -1.5f), new Vector2(11.5f, 1.5f)), circle.GetComponent<CircleCollider2D>()!.Bounds);
+    }
 }

@@ -69,6 +69,13 @@ public class RenderWindowTests
         Assert.True(leftOfPivot.G == 0 && leftOfPivot.R > 0 && leftOfPivot.B > 0, $"flipped block left of its pivot: {leftOfPivot}");
         Assert.True(rightOfPivot.G > 0, $"wall right of the flipped block's pivot: {rightOfPivot}");
 
+        // The bar pivoted on its left end and turned a quarter counter-clockwise points up from its pivot.
+        Color alongBar = pixels[Index(ToPixel(TurnedBarAt + new Vector2(0f, 0.5f)), width)];
+        Color belowPivot = pixels[Index(ToPixel(TurnedBarAt + new Vector2(0f, -0.5f)), width)];
+        Color whereUnturned = pixels[Index(ToPixel(TurnedBarAt + new Vector2(0.5f, 0f)), width)];
+        Assert.True(alongBar.R == 0 && alongBar.G > 0, $"turned bar above its pivot: {alongBar}");
+        Assert.True(belowPivot.R > 0 && whereUnturned.R > 0, $"wall below ({belowPivot}) and right ({whereUnturned}) of the pivot");
+
         Assert.Equal(6, ledgeCells);
 
         // Debug shapes draw over the light pass, unlit.
@@ -77,6 +84,8 @@ public class RenderWindowTests
     }
 
     private static readonly Vector2 FlippedBlockAt = new(1.5f, -3f);
+
+    private static readonly Vector2 TurnedBarAt = new(-1.8f, 2.8f);
 
     private static readonly RectangleF DebugBox = new(-2f, -3.5f, 1.5f, 1f);
 
@@ -125,6 +134,14 @@ public class RenderWindowTests
         blockRenderer.Sprite = Sprite.FromTexture(TextureAsset.FromCanvas(block, "block"), 16f, Pivot.LeftCentre);
         blockRenderer.FlipX = true;
         scene.Add(flipped);
+
+        var barCanvas = new PixelCanvas(16, 4);
+        barCanvas.FillRect(barCanvas.Bounds, Color.Cyan);
+        var bar = new GameObject("Turned bar");
+        bar.Transform.Position = new Vector3(TurnedBarAt, 0f);
+        bar.Transform.LocalRotation = Engine.Services.MathX.RotationZ(90f);
+        bar.AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(TextureAsset.FromCanvas(barCanvas, "bar"), 16f, Pivot.LeftCentre);
+        scene.Add(bar);
 
         var debug = new GameObject("Debug box");
         debug.AddComponent<DebugBoxDrawer>().Box = DebugBox;

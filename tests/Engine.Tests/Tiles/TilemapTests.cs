@@ -79,5 +79,38 @@ public class TilemapTests
         Assert.Same(Stone, copy.GetTile(new Point(39, 99)));
         Assert.Equal("stone", copy.GetSprite(new Point(26, 50))?.Name);
         Assert.Equal(source.CellBounds, copy.CellBounds);
+
+        // The copy holds only the block of used cells, not the room the template grew into.
+        Assert.Equal(40 * 100, copy.Store.Width * copy.Store.Height);
+    }
+
+    [Fact]
+    public void A_band_raised_row_by_row_keeps_a_small_store_and_its_cells()
+    {
+        var map = new Tilemap();
+        for (int row = 0; row < 10; row++)
+        {
+            Fill(map, row, Stone);
+        }
+
+        for (int top = 10; top < 1000; top++)
+        {
+            Fill(map, top, Stone);
+            Fill(map, top - 10, null);
+        }
+
+        Assert.Equal(new CellBounds(-16, 990, 17, 1000), map.CellBounds);
+        Assert.Equal(33 * 10, map.UsedCellCount);
+        Assert.True(map.Store.Height < 60, "store height " + map.Store.Height);
+        Assert.Same(Stone, map.GetTile(new Point(16, 995)));
+        Assert.Null(map.GetTile(new Point(0, 989)));
+    }
+
+    private static void Fill(Tilemap map, int row, TileBase? tile)
+    {
+        for (int x = -16; x <= 16; x++)
+        {
+            map.SetTile(new Point(x, row), tile);
+        }
     }
 }
