@@ -1,5 +1,11 @@
 using System;
+using _Scripts.CoreSystem;
+using _Scripts.DesignerData.PlayerData;
+using _Scripts.DesignerData.ProjectileData;
 using _Scripts.JSON;
+using _Scripts.ObjectPool.ObjectsToPool;
+using _Scripts.Projectiles;
+using BlastClimb.Templates;
 using _Scripts.Managers.Game_Manager_Logic;
 using BlastClimb.Data;
 using BlastClimb.Tests.RunFlow;
@@ -11,6 +17,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Services;
 using Microsoft.Xna.Framework;
+using PlayerComponent = _Scripts.PlayerComponent.Player;
 
 namespace BlastClimb.Tests.Actors;
 
@@ -62,7 +69,70 @@ internal sealed class ActorWorld : IDisposable
         return Add(floor, new Vector2(centreX, top - 0.25f));
     }
 
+    /// <summary>A player from the template, standing on a floor when <paramref name="onFloor"/>, after its start step.</summary>
+    public PlayerComponent SpawnPlayer(Vector2 at, bool onFloor = true, PlayerDataSo? data = null)
+    {
+        if (onFloor)
+        {
+            Floor(at.X, at.Y - PlayerTemplate.HalfHeight, 4f);
+        }
+
+        var player = Add(PlayerTemplate.Build(data), at).GetComponent<PlayerComponent>()!;
+        Step();
+        return player;
+    }
+
+    /// <summary>A projectile pool of the given kind with a few projectiles that fly straight and far.</summary>
+    public T ProjectilePool<T>(float speed = 10f, Vector2 arc = default)
+        where T : Component, new()
+    {
+        var data = new ProjectileDataSo { projectileSpeed = speed, projectileArc = arc, maxTravelDistance = 1000f };
+        var template = new GameObject("Projectile") { Layer = Layers.PlayerProjectile };
+        var body = template.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        var circle = template.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.1f;
+        circle.IsTrigger = true;
+        var projectile = template.AddComponent<Projectile>();
+        projectile.projectileData = data;
+        var core = GameWorld.Child(template, "Core");
+        core.AddComponent<Core>();
+        GameWorld.Child(core, "Movement").AddComponent<Movement>();
+
+        T? pool = null;
+        Game.Spawn(typeof(T).Name, go =>
+        {
+            pool = go.AddComponent<T>();
+            if (pool is PlayerProjectilePool playerPool)
+            {
+                playerPool.playerProjectilePrefab = projectile;
+                playerPool.poolSize = 3;
+            }
+            else if (pool is EnemyProjectilePool enemyPool)
+            {
+                enemyPool.enemyProjectilePrefab = projectile;
+                enemyPool.poolSize = 3;
+            }
+        });
+        return pool!;
+    }
+
     public void Step(int frames = 1) => Game.Step(frames);
+
+    /// <summary>How many log lines of that level read exactly <paramref name="message"/>.</summary>
+    public int Count(LogLevel level, string message)
+    {
+        int count = 0;
+        foreach (var entry in Logs.Entries)
+        {
+            if (entry.Level == level && entry.Message == message)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     public bool StepUntil(Func<bool> condition, int maxFrames = 1000) => Game.Host.StepUntil(condition, maxFrames);
 
