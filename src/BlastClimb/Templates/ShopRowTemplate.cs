@@ -38,7 +38,7 @@ public static class ShopRowTemplate
         title.RectTransform.Place(new Vector2(-170f, 55f), new Vector2(560f, 80f));
 
         var slider = UIKit.Slider(p, 0f, spec.MaxUpgradeLevel, wholeNumbers: true, "Level Slider");
-        slider.Place(new Vector2(-170f, -40f), new Vector2(560f, 70f));
+        slider.PlaceWidget(new Vector2(-170f, -40f), new Vector2(560f, 70f));
         slider.Interactable = false;
 
         var coin = UIKit.Image(p, "Coin Icon", CoinSprite);
@@ -49,7 +49,7 @@ public static class ShopRowTemplate
         cost.RectTransform.Place(new Vector2(310f, 55f), new Vector2(220f, 80f));
 
         var buy = UIKit.Button(p, "BUY", "Buy Button", gold: true);
-        buy.Place(new Vector2(330f, -40f), new Vector2(240f, 100f));
+        buy.PlaceWidget(new Vector2(330f, -40f), new Vector2(240f, 100f));
 
         var warning = UIKit.Label(p, WarningText, 40f, "Warning");
         warning.Color = new Color(Palette.LavaOrange, 0f);
@@ -94,6 +94,6 @@ public static class ShopRowTemplate
         return controller;
     }
 
-    private static void Place(this Component widget, Vector2 centre, Vector2 size) =>
+    private static void PlaceWidget(this Component widget, Vector2 centre, Vector2 size) =>
         widget.GetComponent<RectTransform>()!.Place(centre, size);
 }
