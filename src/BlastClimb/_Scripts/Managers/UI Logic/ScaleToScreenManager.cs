@@ -13,7 +13,7 @@ public sealed class ScaleToScreenManager : Component
 
     protected override void Start()
     {
-        var camera = Camera.Main;
+        var camera = Engine.Rendering.Camera.Main;
         for (int i = 0; i < objectsToScale.Length; i++)
         {
             var entry = objectsToScale[i];
