@@ -1,7 +1,14 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using _Scripts.Entities;
+using _Scripts.Hazards;
 using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.ObjectPool.ObjectsToPool;
+using _Scripts.Objects;
+using _Scripts.Pickups;
+using _Scripts.Projectiles;
+using BlastClimb.Data;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Platform;
@@ -85,6 +92,85 @@ public sealed class MenuManager : Component
     /// <summary>Hands every active pooled object, found by its tag, back to its pool (eight steps in a fixed order).</summary>
     internal static void ResetPooledObjects()
     {
+        ReturnActiveEnemies();
+        ReturnActiveCoins();
+        ReturnActivePowerUps();
+        ReturnActiveChestCoins();
+        ReturnActiveProjectiles();
+        ReturnActiveExplosion();
+        ReturnActiveChests();
+        ReturnActiveArrows();
+    }
+
+    private static void ReturnActiveEnemies()
+    {
+        if (EnemyPool.Instance.IsAlive())
+        {
+            ReturnActive<Entity>(Tags.Enemy, static e => EnemyPool.Instance!.ReturnObject(e));
+        }
+    }
+
+    private static void ReturnActiveCoins()
+    {
+        if (CoinPool.Instance.IsAlive())
+        {
+            ReturnActive<CoinPickup>(Tags.Coin, static c => CoinPool.Instance!.ReturnObject(c));
+        }
+    }
+
+    private static void ReturnActivePowerUps()
+    {
+        if (PowerUpPool.Instance.IsAlive())
+        {
+            ReturnActive<PowerUp>(Tags.PowerUp, static p => PowerUpPool.Instance!.ReturnObject(p));
+        }
+    }
+
+    private static void ReturnActiveChestCoins()
+    {
+        if (ChestCoinPool.Instance.IsAlive())
+        {
+            ReturnActive<CoinPickup>(Tags.ChestCoin, static c => ChestCoinPool.Instance!.ReturnObject(c));
+        }
+    }
+
+    private static void ReturnActiveProjectiles()
+    {
+        if (PlayerProjectilePool.Instance.IsAlive() && EnemyProjectilePool.Instance.IsAlive())
+        {
+            ReturnActive<Projectile>(
+                Tags.PlayerProjectile, static p => PlayerProjectilePool.Instance!.ReturnObject(p),
+                Tags.SkeletonProjectile, static p => EnemyProjectilePool.Instance!.ReturnObject(p));
+        }
+    }
+
+    private static void ReturnActiveExplosion()
+    {
+        if (PlayerExplosionPool.Instance.IsAlive() && EnemyExplosionPool.Instance.IsAlive())
+        {
+            ReturnActive<Explosion>(
+                Tags.PlayerExplosion, static e => PlayerExplosionPool.Instance!.ReturnObject(e),
+                Tags.SkeletonExplosion, static e => EnemyExplosionPool.Instance!.ReturnObject(e));
+        }
+    }
+
+    private static void ReturnActiveChests()
+    {
+        if (GoldenChestPool.Instance.IsAlive() && WoodenChestPool.Instance.IsAlive())
+        {
+            ReturnActive<Chest>(
+                Tags.GoldChest, static c => GoldenChestPool.Instance!.ReturnObject(c),
+                Tags.WoodChest, static c => WoodenChestPool.Instance!.ReturnObject(c),
+                static c => c.ResetChest());
+        }
+    }
+
+    private static void ReturnActiveArrows()
+    {
+        if (ArrowPool.Instance.IsAlive())
+        {
+            ReturnActive<Arrow>(Tags.Dart, static a => ArrowPool.Instance!.ReturnObject(a));
+        }
     }
 
     /// <summary>
