@@ -15,6 +15,8 @@ namespace BlastClimb.Templates;
 /// </summary>
 public static class HudTemplate
 {
+    public const string PausePanelName = "PausePanel";
+
     public static GameObject Build()
     {
         var canvas = UIKit.Canvas("HUDCanvas", sortOrder: 10);
@@ -64,7 +66,7 @@ public static class HudTemplate
         coinDisplay.inGameCoinText = coins;
 
         // Pause: the button stops game time and shows the panel; each panel button hides it again.
-        var pausePanel = FrontEndUI.Fill(canvas.Transform, "PausePanel");
+        var pausePanel = FrontEndUI.Fill(canvas.Transform, PausePanelName);
         FrontEndUI.Dim(pausePanel.Transform, "Shade");
         var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 860f);
         var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", gold: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f);

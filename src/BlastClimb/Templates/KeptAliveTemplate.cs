@@ -14,7 +14,7 @@ namespace BlastClimb.Templates;
 /// <summary>
 /// The objects the first scene makes and every later scene keeps: the scene loader, the game manager, the
 /// volume keeper with the game's mixer, the in-game music, the advertising and game-services keepers and the
-/// frame-rate overlay. Each is a singleton that moves itself to the kept-alive scene when created.
+/// frame-rate overlay, and the world objects' pools. Each is a singleton that moves itself to the kept-alive scene when created.
 /// </summary>
 public static class KeptAliveTemplate
 {
@@ -36,6 +36,9 @@ public static class KeptAliveTemplate
         scene.Add(Make<AdsManager>("AdsManager"));
         scene.Add(Make<GooglePlayManager>("GooglePlayManager"));
         scene.Add(Make<FPSCounter>("FPSCounter"));
+
+        // The world objects' pools; the enemy pool hands out skeletons.
+        WorldPoolsSetup.AddPools(scene, WorldPoolsSetup.Templates(new GameObject?[] { SkeletonTemplate.Build() }));
     }
 
     private static GameObject Make<T>(string name)
