@@ -21,10 +21,12 @@ public class UIWindowTests
         Color[]? pixels = null;
         Color[]? open = null;
         long drawAllocations = -1;
+        bool closeHeld = false;
+        bool readsDevices = false;
         WidgetShowcase? showcase = null;
         void Configure(World world)
         {
-            world.AddSystem(InputSystem.ForWindow(SharedWindow.Host!));
+            world.AddSystem(new InputSystem());
             world.AddSystem(new UISystem());
             world.Scenes.Register("Showcase", scene =>
             {
@@ -38,8 +40,18 @@ public class UIWindowTests
         {
             virtualWidth = h.VirtualWidth;
             virtualHeight = h.VirtualHeight;
+            if (h.FramesDrawn == 1)
+            {
+                // Hold the mouse down on CLOSE so the picture shows a pressed button.
+                var close = showcase!.Close.RectTransform().GetScreenRect();
+                var input = h.World.GetSystem<InputSystem>()!;
+                readsDevices = input.ReadsDevices;
+                input.Virtual.MoveMouse(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2)).PressMouse();
+            }
+
             if (h.FramesDrawn == 2)
             {
+                closeHeld = showcase!.Close.IsPointerDown;
                 pixels = h.CaptureVirtualScreen();
                 showcase!.Dropdown.Show();
             }
@@ -87,5 +99,8 @@ public class UIWindowTests
         Assert.Contains(pixels.AsSpan(0, pixels.Length / 4).ToArray(), c => c == Palette.GoldLight);
         Assert.NotEqual(pixels, open);
         Assert.Equal(0, drawAllocations);
+        Assert.True(closeHeld);
+        Assert.True(readsDevices);
+        Assert.Null(Screen.WindowToScreen);
     }
 }
