@@ -19,8 +19,8 @@ public class WindowHost : Game, IApplicationHost
     public const int DefaultVirtualHeight = 1920;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Action<World>? _configure;
-    private readonly string? _firstScene;
+    private Action<World>? _configure;
+    private string? _firstScene;
     private readonly Stopwatch _pacer = Stopwatch.StartNew();
     private SpriteBatch? _presentBatch;
     private RenderTarget2D? _virtualScreen;
@@ -28,8 +28,18 @@ public class WindowHost : Game, IApplicationHost
     private long _lastFrameTicks;
     private int _targetFrameRate = -1;
 
+    // MonoGame looks up the OpenGL entry points once per process and keeps them, while SDL unloads the GL
+    // libraries when a window closes; a second window in the same process would then call into unmapped code.
+    private static readonly string[] GraphicsLibraries =
+    {
+        "libGLdispatch.so.0", "libEGL.so.1", "libGL.so.1", "libGLX.so.0", "libOpenGL.so.0", "libGLESv2.so.2",
+    };
+
+    private static bool _graphicsLibrariesKept;
+
     public WindowHost(Action<World>? configure, string? firstScene, int windowWidth = 540, int windowHeight = 960)
     {
+        KeepGraphicsLibrariesLoaded();
         _configure = configure;
         _firstScene = firstScene;
         _graphics = new GraphicsDeviceManager(this)
@@ -47,7 +57,7 @@ public class WindowHost : Game, IApplicationHost
         Application.Attach(this);
     }
 
-    public World World { get; }
+    public World World { get; private set; }
 
     public int VirtualWidth { get; init; } = DefaultVirtualWidth;
 
@@ -120,13 +130,51 @@ public class WindowHost : Game, IApplicationHost
         return pixels;
     }
 
+    /// <summary>
+    /// Replaces the running world with a fresh one, configured and started on its first scene.
+    /// Tests and tools reuse one window this way: a process should make one window only, since
+    /// making and closing several in a row is not reliable in every graphics driver.
+    /// </summary>
+    public void ResetWorld(Action<World>? configure, string? firstScene)
+    {
+        if (_frameNeedsEnd)
+        {
+            World.EndFrame();
+            _frameNeedsEnd = false;
+        }
+
+        World.Dispose();
+        _configure = configure;
+        _firstScene = firstScene;
+        World = new World();
+        World.MakeCurrent();
+        Application.Attach(this);
+        FramesDrawn = 0;
+        AfterFrameDrawn = null;
+        ExitAfterFrames = 0;
+        _lastFrameTicks = _pacer.ElapsedTicks;
+        if (GraphicsDevice is not null)
+        {
+            StartWorld();
+        }
+    }
+
     protected override void Initialize()
     {
-        Screen.SetSize(VirtualWidth, VirtualHeight);
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
+        StartWorld();
+    }
+
+    private void StartWorld()
+    {
+        // The window claims the screen only while it runs a world of its own: a shared window
+        // idling between scenarios leaves headless worlds to their injected input.
+        bool running = _configure is not null || _firstScene is not null;
+        Screen.SetSize(VirtualWidth, VirtualHeight);
         Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
+        Screen.WindowToScreen = running ? WindowToVirtualScreen : null;
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
@@ -186,6 +234,7 @@ public class WindowHost : Game, IApplicationHost
     {
         World.Dispose();
         Application.Detach(this);
+        Screen.WindowToScreen = null;
         base.OnExiting(sender, args);
     }
 
@@ -202,6 +251,24 @@ public class WindowHost : Game, IApplicationHost
         _presentBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _presentBatch.Draw(_virtualScreen, ViewportInWindow, Color.White);
         _presentBatch.End();
+    }
+
+    /// <summary>
+    /// Holds the system's OpenGL libraries loaded for the whole process, so windows can be opened one after another
+    /// (tests do). Call it before the first graphics device is made; where a library does not exist nothing happens.
+    /// </summary>
+    public static void KeepGraphicsLibrariesLoaded()
+    {
+        if (_graphicsLibrariesKept)
+        {
+            return;
+        }
+
+        _graphicsLibrariesKept = true;
+        foreach (var name in GraphicsLibraries)
+        {
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
+        }
     }
 
     /// <summary>The largest rectangle of the virtual aspect that fits the window, centred.</summary>
