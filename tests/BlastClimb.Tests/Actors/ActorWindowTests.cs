@@ -36,9 +36,14 @@ public class ActorWindowTests
         PlayerComponent? player = null;
         Entity1? skeleton = null;
         Vector3 playerAt = default;
+        Color[]? action = null;
+        bool standing = false;
+        bool thrown = false;
         try
         {
-            using var host = new WindowHost(world =>
+            int frame = 0;
+            int w = 0, h = 0;
+            SharedWindow.Run(world =>
             {
                 world.AddSystem(new InputSystem());
                 world.AddSystem(new RenderSystem());
@@ -50,6 +55,7 @@ public class ActorWindowTests
                     cam.OrthographicSize = 9.6f;
                     cam.BackgroundColor = Palette.StoneDarkest;
                     scene.Add(camera);
+                    WorldPoolsSetup.AddPools(scene, WorldPoolsSetup.Templates());
 
                     scene.Add(StoneFloor(new Vector2(0f, -6f), 10.8f));
                     var plank = DropThroughPlatformTemplate.Build(12);
@@ -66,16 +72,42 @@ public class ActorWindowTests
                     scene.Add(s);
                     skeleton = s.GetComponent<Entity1>();
                 });
-            }, "Actors");
-            host.ExitAfterFrames = 120;
-            host.AfterFrameDrawn = h =>
+            }, "Actors", 150, host =>
             {
-                pixels = h.CaptureVirtualScreen();
-                playerAt = player!.Transform.Position;
-            };
-            host.Run();
-            width = host.VirtualWidth;
-            height = host.VirtualHeight;
+                frame++;
+                w = host.VirtualWidth;
+                h = host.VirtualHeight;
+                var input = host.World.GetSystem<InputSystem>()!.Virtual;
+                if (frame == 60)
+                {
+                    // Aim up and to the right of the player, and throw.
+                    input.MoveMouse(new Vector2(540f + 300f, 960f - 230f));
+                }
+                else if (frame == 62)
+                {
+                    input.PressMouse();
+                }
+                else if (frame == 63)
+                {
+                    input.ReleaseMouse();
+                }
+
+                if (frame == 70)
+                {
+                    action = host.CaptureVirtualScreen();
+                    var pool = _Scripts.ObjectPool.ObjectsToPool.PlayerProjectilePool.Instance!;
+                    thrown = pool.QueuedCount < pool.CopyCount;
+                }
+
+                if (frame == 58)
+                {
+                    pixels = host.CaptureVirtualScreen();
+                    playerAt = player!.Transform.Position;
+                    standing = player.StateMachine.CurrentState == player.IdleState;
+                }
+            });
+            width = w;
+            height = h;
         }
         finally
         {
@@ -87,11 +119,14 @@ public class ActorWindowTests
         Assert.NotNull(pixels);
         Directory.CreateDirectory(OutputFolder);
         File.WriteAllBytes(Path.Combine(OutputFolder, "actors-scene.png"), PngEncoder.Encode(width, height, pixels!));
+        Assert.NotNull(action);
+        File.WriteAllBytes(Path.Combine(OutputFolder, "actors-throw.png"), PngEncoder.Encode(width, height, action!));
 
         // Standing: the feet rest on the floor's top at y = -5.75.
         Assert.InRange(playerAt.Y, -5.75f + PlayerTemplate.HalfHeight - 0.05f, -5.75f + PlayerTemplate.HalfHeight + 0.05f);
-        Assert.Same(player!.IdleState, player.StateMachine.CurrentState);
+        Assert.True(standing);
         Assert.NotNull(skeleton!.CurrentState);
+        Assert.True(thrown, "the click threw a projectile");
 
         // The player's helmet gold shows where the player stands (100 screen pixels per unit, camera at the origin).
         int px = (int)(width / 2f + playerAt.X * 100f);

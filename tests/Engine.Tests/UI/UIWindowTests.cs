@@ -26,7 +26,7 @@ public class UIWindowTests
         WidgetShowcase? showcase = null;
         void Configure(World world)
         {
-            world.AddSystem(InputSystem.ForWindow(SharedWindow.Host!));
+            world.AddSystem(new InputSystem());
             world.AddSystem(new UISystem());
             world.Scenes.Register("Showcase", scene =>
             {
