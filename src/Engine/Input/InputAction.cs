@@ -109,10 +109,11 @@ public sealed class InputAction
         InputActionRegistry.Remove(this);
     }
 
+    /// <summary>The current value: Vector2 for any action, float (0 or 1) and bool for buttons.</summary>
     public T ReadValue<T>()
-        where T : struct => ConvertValue<T>(_value, Name);
+        where T : struct => ConvertValue<T>(_value, Type, Name);
 
-    public bool ReadValueAsButton() => _value.X >= PressPoint || _value.LengthSquared() >= PressPoint * PressPoint;
+    public bool ReadValueAsButton() => _value.LengthSquared() >= PressPoint * PressPoint;
 
     public bool ReadsControl(InputControl control)
     {
@@ -226,7 +227,7 @@ public sealed class InputAction
         }
     }
 
-    internal static T ConvertValue<T>(Vector2 value, string name)
+    internal static T ConvertValue<T>(Vector2 value, InputActionType type, string name)
         where T : struct
     {
         if (typeof(T) == typeof(Vector2))
@@ -234,19 +235,20 @@ public sealed class InputAction
             return Unsafe.As<Vector2, T>(ref value);
         }
 
-        if (typeof(T) == typeof(float))
+        if (type == InputActionType.Button && typeof(T) == typeof(float))
         {
-            float x = value.Y == 0f ? value.X : value.Length();
+            float x = value.Length();
             return Unsafe.As<float, T>(ref x);
         }
 
-        if (typeof(T) == typeof(bool))
+        if (type == InputActionType.Button && typeof(T) == typeof(bool))
         {
             bool pressed = value.LengthSquared() >= PressPoint * PressPoint;
             return Unsafe.As<bool, T>(ref pressed);
         }
 
-        throw new InvalidOperationException($"Input action '{name}' gives a Vector2, float or bool, not {typeof(T).Name}.");
+        string offers = type == InputActionType.Button ? "a Vector2, float or bool" : "a Vector2";
+        throw new InvalidOperationException($"Input action '{name}' gives {offers}, not {typeof(T).Name}.");
     }
 
     public override string ToString() => Map is null ? Name : Map.Name + "/" + Name;
@@ -278,7 +280,7 @@ public sealed class InputAction
         public bool Canceled => Phase == InputActionPhase.Canceled;
 
         public T ReadValue<T>()
-            where T : struct => ConvertValue<T>(_value, Action?.Name ?? string.Empty);
+            where T : struct => ConvertValue<T>(_value, Action?.Type ?? InputActionType.Value, Action?.Name ?? string.Empty);
 
         public bool ReadValueAsButton() => _value.LengthSquared() >= PressPoint * PressPoint;
     }

@@ -34,10 +34,10 @@ public sealed class InputState
     public Vector2 Read(InputControl control) => control.Kind switch
     {
         InputControlKind.Key => new Vector2(IsKeyDown((Keys)control.Code) ? 1f : 0f, 0f),
-        InputControlKind.MouseButton => new Vector2(_mouseButtons[control.Code] ? 1f : 0f, 0f),
+        InputControlKind.MouseButton => new Vector2((uint)control.Code < 3 && _mouseButtons[control.Code] ? 1f : 0f, 0f),
         InputControlKind.MousePosition => MousePosition,
         InputControlKind.GamepadButton => new Vector2((_gamepadButtons & (uint)control.Code) != 0 ? 1f : 0f, 0f),
-        InputControlKind.GamepadStick => _sticks[control.Code],
+        InputControlKind.GamepadStick => (uint)control.Code < 2 ? _sticks[control.Code] : Vector2.Zero,
         InputControlKind.TouchPress => new Vector2(TouchPressed ? 1f : 0f, 0f),
         InputControlKind.TouchPosition => TouchPosition,
         _ => Vector2.Zero,
@@ -63,6 +63,11 @@ public sealed class InputState
                 _keys[control.Code] = down;
                 break;
             case InputControlKind.MouseButton:
+                if ((uint)control.Code >= 3)
+                {
+                    return false;
+                }
+
                 _mouseButtons[control.Code] = down;
                 break;
             case InputControlKind.MousePosition:
@@ -72,6 +77,11 @@ public sealed class InputState
                 _gamepadButtons = down ? _gamepadButtons | (uint)control.Code : _gamepadButtons & ~(uint)control.Code;
                 break;
             case InputControlKind.GamepadStick:
+                if ((uint)control.Code >= 2)
+                {
+                    return false;
+                }
+
                 _sticks[control.Code] = value;
                 break;
             case InputControlKind.TouchPress:

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Objects;
+using Engine.Services;
 
 namespace Engine.Input;
 
@@ -16,6 +17,7 @@ public sealed class PlayerInput : Component
     private InputActionAsset? _actions;
     private ActionListeners _listeners = new();
     private Action<InputAction.CallbackContext>? _forward;
+    [NonSerialized]
     private bool _subscribed;
 
     /// <summary>The action asset; shared by copies of a template, like any scene data.</summary>
@@ -70,8 +72,14 @@ public sealed class PlayerInput : Component
     /// <summary>Wires a callback to every phase of the named action ("Throw" or "Player/Throw").</summary>
     public void AddActionListener(string actionPath, Action<InputAction.CallbackContext> callback)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(actionPath);
         ArgumentNullException.ThrowIfNull(callback);
-        _listeners.Entries.Add(new ActionListener(actionPath, callback));
+        var entry = new ActionListener(actionPath, callback);
+        _listeners.Entries.Add(entry);
+        if (_subscribed)
+        {
+            Resolve(entry);
+        }
     }
 
     public void RemoveActionListeners(string actionPath) =>
@@ -123,6 +131,12 @@ public sealed class PlayerInput : Component
         }
 
         _subscribed = true;
+        var entries = _listeners.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Resolve(entries[i]);
+        }
+
         _actions.Enable();
     }
 
@@ -150,33 +164,41 @@ public sealed class PlayerInput : Component
         _subscribed = false;
     }
 
+    private void Resolve(ActionListener entry)
+    {
+        entry.Action = _actions?.FindAction(entry.Path);
+        if (entry.Action is null)
+        {
+            Log.Warning("Player input on '" + Name + "' has no action '" + entry.Path + "' to call back from.");
+        }
+    }
+
     private void Forward(InputAction.CallbackContext context)
     {
         var entries = _listeners.Entries;
         for (int i = 0; i < entries.Count && _subscribed; i++)
         {
-            if (entries[i].Matches(context.Action))
+            if (ReferenceEquals(entries[i].Action, context.Action))
             {
                 entries[i].Callback(context);
             }
         }
     }
 
-    private readonly record struct ActionListener(string Path, Action<InputAction.CallbackContext> Callback)
+    private sealed class ActionListener
     {
-        public bool Matches(InputAction action)
+        public ActionListener(string path, Action<InputAction.CallbackContext> callback)
         {
-            int slash = Path.IndexOf('/');
-            if (slash < 0)
-            {
-                return string.Equals(Path, action.Name, StringComparison.OrdinalIgnoreCase);
-            }
-
-            return action.Map is not null
-                && string.Compare(Path, 0, action.Map.Name, 0, slash, StringComparison.OrdinalIgnoreCase) == 0
-                && slash == action.Map.Name.Length
-                && string.Compare(Path, slash + 1, action.Name, 0, Math.Max(Path.Length - slash - 1, action.Name.Length), StringComparison.OrdinalIgnoreCase) == 0;
+            Path = path;
+            Callback = callback;
         }
+
+        public string Path { get; }
+
+        public Action<InputAction.CallbackContext> Callback { get; }
+
+        /// <summary>The action the path names in the current asset, found when the player input is switched on.</summary>
+        public InputAction? Action { get; set; }
     }
 
     [FreshPerCopy]

@@ -14,6 +14,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    [System.NonSerialized]
     internal readonly List<Graphic> DrawList = new();
 
     public int SortOrder { get; set; }

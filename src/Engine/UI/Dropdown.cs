@@ -27,7 +27,9 @@ public sealed class OptionData
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private int _value;
+    [NonSerialized]
     private GameObject? _blocker;
+    [NonSerialized]
     private GameObject? _list;
 
     public List<OptionData> Options { get; private set; } = new();

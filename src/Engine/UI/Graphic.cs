@@ -10,6 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    [System.NonSerialized]
     private RectTransform? _rect;
 
     public Color Color { get; set; } = Color.White;

@@ -31,6 +31,7 @@ public enum FillMethod
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    [NonSerialized]
     private RadialMask? _radialMask;
 
     public Sprite? Sprite { get; set; }

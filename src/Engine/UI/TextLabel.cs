@@ -27,7 +27,9 @@ public enum TextAnchor
 public sealed class TextLabel : Graphic
 {
     private string _text = string.Empty;
+    [NonSerialized]
     private SpriteFontBase? _measuredFont;
+    [NonSerialized]
     private string? _measuredText;
     private Vector2 _measuredSize;
 

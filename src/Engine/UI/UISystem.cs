@@ -138,6 +138,25 @@ public sealed class UISystem : WorldSystem
 
     private void Route(Pointer pointer, PointerEvent e)
     {
+        // Platforms that turn touches into mouse events too report one tap twice: while one pointer holds a
+        // press, a press of the other is ignored up to its release, so a tap clicks once.
+        var other = ReferenceEquals(pointer, _mouse) ? _touch : _mouse;
+        if (e.Kind == PointerEventKind.Down && other.Data.IsPressed)
+        {
+            pointer.Suppressed = true;
+        }
+
+        if (pointer.Suppressed)
+        {
+            if (e.Kind == PointerEventKind.Up)
+            {
+                pointer.Suppressed = false;
+            }
+
+            pointer.Data.Position = e.Position;
+            return;
+        }
+
         var data = pointer.Data;
         data.Delta = e.Position - data.Position;
         data.Position = e.Position;
@@ -314,5 +333,7 @@ public sealed class UISystem : WorldSystem
         public IDragHandler? Drag { get; set; }
 
         public IPointerEnterHandler? Hover { get; set; }
+
+        public bool Suppressed { get; set; }
     }
 }

@@ -179,6 +179,22 @@ public class InputActionTests
     }
 
     [Fact]
+    public void Button_values_read_as_float_and_bool_and_vector_actions_only_as_vectors()
+    {
+        using var rig = new InputTestRig();
+        var throwAction = rig.Asset.FindAction("Throw")!;
+        var move = rig.Asset.FindAction("Move")!;
+        rig.Virtual.PressMouse().PressKey(Keys.A);
+        rig.Step();
+
+        Assert.Equal(1f, throwAction.ReadValue<float>());
+        Assert.True(throwAction.ReadValue<bool>());
+        Assert.True(throwAction.ReadValueAsButton());
+        Assert.Equal(new Vector2(-1, 0), move.ReadValue<Vector2>());
+        Assert.Throws<System.InvalidOperationException>(() => move.ReadValue<float>());
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_later_callbacks_still_run()
     {
         using var rig = new InputTestRig();
@@ -189,6 +205,15 @@ public class InputActionTests
 
         Assert.Contains("Throw.Performed", rig.Calls);
         Assert.Contains(rig.World.Logs.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_listener_for_an_action_the_asset_lacks_is_reported()
+    {
+        using var rig = new InputTestRig();
+        rig.PlayerInput.AddActionListener("Player/Jump", _ => { });
+
+        Assert.Contains(rig.World.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Player/Jump'"));
     }
 
     [Fact]

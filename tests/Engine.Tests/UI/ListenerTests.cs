@@ -95,3 +95,25 @@ public class ListenerTests
         Assert.Equal(1, count);
     }
 }
+
+public class WidgetCopyTests
+{
+    [Fact]
+    public void A_copied_button_starts_with_its_own_empty_listener_lists()
+    {
+        using var rig = new UITestRig();
+        var canvas = rig.AddCanvas();
+        var template = UIKit.Button(canvas.Transform, "Buy");
+        int templateClicks = 0;
+        template.OnClick.AddPersistentListener(() => templateClicks++);
+        template.OnClick.AddListener(() => templateClicks++);
+
+        var copy = Engine.Objects.GameObject.Instantiate(template.GameObject, canvas.Transform).GetComponent<Button>()!;
+        copy.Press();
+
+        Assert.Equal(0, templateClicks);
+        Assert.Equal(0, copy.OnClick.PersistentListenerCount + copy.OnClick.RuntimeListenerCount);
+        Assert.NotSame(template.TargetGraphic, copy.TargetGraphic);
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+    }
+}

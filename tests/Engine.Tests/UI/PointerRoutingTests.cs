@@ -131,6 +131,24 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_tap_reported_as_touch_and_as_mouse_clicks_once()
+    {
+        using var rig = new UITestRig();
+        var canvas = rig.AddCanvas();
+        var button = UITestRig.Box(canvas.Transform, "Button", 0, 0, 300, 300).GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        rig.Step();
+
+        rig.Virtual.TouchDown(new Vector2(50, 50)).MoveMouse(new Vector2(50, 50)).PressMouse().TouchUp().ReleaseMouse();
+        rig.Step();
+        rig.Virtual.Click(new Vector2(60, 60));
+        rig.Step();
+
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Dropdown_opens_on_click_and_a_click_on_an_entry_chooses_it()
     {
         using var rig = new UITestRig();

@@ -21,6 +21,7 @@ public class UIWindowTests
         Color[]? pixels = null;
         Color[]? open = null;
         long drawAllocations = -1;
+        bool closeHeld = false;
         WidgetShowcase? showcase = null;
         void Configure(World world)
         {
@@ -38,8 +39,17 @@ public class UIWindowTests
         {
             virtualWidth = h.VirtualWidth;
             virtualHeight = h.VirtualHeight;
+            if (h.FramesDrawn == 1)
+            {
+                // Hold the mouse down on CLOSE so the picture shows a pressed button.
+                var close = showcase!.Close.RectTransform().GetScreenRect();
+                var input = h.World.GetSystem<InputSystem>()!;
+                input.Virtual.MoveMouse(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2)).PressMouse();
+            }
+
             if (h.FramesDrawn == 2)
             {
+                closeHeld = showcase!.Close.IsPointerDown;
                 pixels = h.CaptureVirtualScreen();
                 showcase!.Dropdown.Show();
             }
@@ -87,5 +97,6 @@ public class UIWindowTests
         Assert.Contains(pixels.AsSpan(0, pixels.Length / 4).ToArray(), c => c == Palette.GoldLight);
         Assert.NotEqual(pixels, open);
         Assert.Equal(0, drawAllocations);
+        Assert.True(closeHeld);
     }
 }

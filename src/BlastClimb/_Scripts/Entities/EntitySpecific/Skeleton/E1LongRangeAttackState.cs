@@ -1,0 +1,98 @@
+using _Scripts.DesignerData.EntityData;
+using Engine.Objects;
+using Engine.Services;
+using Microsoft.Xna.Framework;
+
+namespace _Scripts.Entities.EntitySpecific.Skeleton;
+
+/// <summary>The skeleton's attack: at the animation's attack event one enemy projectile flies at the player.</summary>
+public class E1LongRangeAttackState : EntityRangedAttackState
+{
+    private readonly Entity1 _enemy;
+    private GameObject? _player;
+
+    public E1LongRangeAttackState(Entity entity, EntityStateMachine stateMachine, EntityDataSo entityData, string animBoolName, Entity1 enemy)
+        : base(entity, stateMachine, entityData, animBoolName)
+    {
+        _enemy = enemy;
+    }
+
+    public override void Enter()
+    {
+        base.Enter();
+        Movement?.SetZeroVelocity();
+        _enemy.FacePlayer();
+    }
+
+    public override void LogicUpdate()
+    {
+        base.LogicUpdate();
+        if (!IsAnimationFinished)
+        {
+            return;
+        }
+
+        if (IsPlayerInLineOfSight)
+        {
+            StateMachine.ChangeState(_enemy.PlayerDetectedState);
+        }
+        else
+        {
+            StateMachine.ChangeState(_enemy.IdleState);
+        }
+    }
+
+    public override void AnimationAttackTrigger()
+    {
+        base.AnimationAttackTrigger();
+        _player = GameObject.FindWithTag("Player");
+        if (_player is null)
+        {
+            return;
+        }
+
+        Vector3 skeleton = _enemy.Transform.Position;
+        if (!TakeProjectile(skeleton))
+        {
+            Log.Info("Something is wrong with the projectile pool");
+            return;
+        }
+
+        var shootPoint = EnsureShootPoint();
+        Vector3 toPlayer = _player.Transform.Position - shootPoint.Position;
+        Vector3 d = MathX.Normalized(toPlayer);
+        LaunchTakenProjectile(shootPoint.Position, new Vector2(d.X, d.Y));
+    }
+
+    /// <summary>The skeleton's "ShootPoint", made 1.3 units ahead of it when the scene has none.</summary>
+    public Transform EnsureShootPoint()
+    {
+        if (_enemy.shootPoint is { } existing && existing.GameObject.IsAlive())
+        {
+            return existing;
+        }
+
+        var point = new GameObject(Entity1.ShootPointName);
+        var t = _enemy.Transform;
+        point.Transform.Position = t.Position + 1.3f * t.Right;
+        point.Transform.SetParent(t, keepWorldPosition: true);
+        _enemy.shootPoint = point.Transform;
+        return point.Transform;
+    }
+
+    // The enemy projectile pool (EnemyProjectilePool.Instance.GetObject at the skeleton's position) joins here
+    // once the world objects exist; until then no projectile is handed out.
+    private static bool TakeProjectile(Vector3 position)
+    {
+        _ = position;
+        return false;
+    }
+
+    // With the pool: SetProjectileOwner(false), move it to the shoot point, and launch it through its Movement
+    // along direction + projectileArc at projectileSpeed (both from its ProjectileData).
+    private static void LaunchTakenProjectile(Vector3 position, Vector2 direction)
+    {
+        _ = position;
+        _ = direction;
+    }
+}
