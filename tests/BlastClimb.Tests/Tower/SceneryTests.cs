@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using _Scripts.Camera;
+using _Scripts.Cameras;
 using _Scripts.Lights;
 using _Scripts.Parallax;
 using BlastClimb.Data;

@@ -5,7 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Microsoft.Xna.Framework;
 
-namespace _Scripts.Camera;
+namespace _Scripts.Cameras;
 
 /// <summary>
 /// Moves the follow camera's confining rectangle with the player each frame: a fixed width, reaching

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using MainCamera = Engine.Rendering.Camera;
 
-namespace _Scripts.Camera;
+namespace _Scripts.Cameras;
 
 /// <summary>
 /// Sizes the view from the screen height once at start, sets the follow camera's framing, and pins the
