@@ -43,24 +43,41 @@ public static class LavaArt
         return tile;
     }
 
+    /// <summary>
+    /// A molten cell: dark crust, red melt, orange currents and a few yellow-hot veins, from noise that repeats
+    /// every cell so the band shows no seams. Levels are cut by rank, so every seed shows all four.
+    /// </summary>
     public static PixelCanvas DrawBody(int seed = 7)
     {
+        const int period = 4;
         var canvas = new PixelCanvas(CellPixels, CellPixels);
-        ReadOnlySpan<Color> ramp = stackalloc Color[] { Palette.LavaDeep, Palette.LavaRed, Palette.LavaOrange };
+        var values = new float[CellPixels * CellPixels];
+        float min = float.MaxValue, max = float.MinValue;
         for (int y = 0; y < CellPixels; y++)
         {
             for (int x = 0; x < CellPixels; x++)
             {
-                // Periodic noise, so neighbouring cells join without a seam.
-                float n = Noise.Fractal(x / 8f, y / 8f, seed, octaves: 3, periodX: CellPixels / 8, periodY: CellPixels / 8);
-                float v = Math.Clamp(n * 0.5f + 0.5f, 0f, 0.999f);
-                int step = (int)(v * ramp.Length);
-                if (Noise.Hash01(x, y, seed) < (v * ramp.Length - step) * 0.5f && step + 1 < ramp.Length)
-                {
-                    step++;
-                }
+                float u = x * period / (float)CellPixels, v = y * period / (float)CellPixels;
+                float n = Noise.Fractal(u, v, seed, octaves: 3, periodX: period, periodY: period);
+                values[y * CellPixels + x] = n;
+                min = Math.Min(min, n);
+                max = Math.Max(max, n);
+            }
+        }
 
-                canvas.SetPixel(x, y, ramp[step]);
+        float range = Math.Max(max - min, 1e-6f);
+        for (int y = 0; y < CellPixels; y++)
+        {
+            for (int x = 0; x < CellPixels; x++)
+            {
+                float t = (values[y * CellPixels + x] - min) / range;
+                // A pixel near a level's edge may take the next level: a dither instead of a blend.
+                t += (Noise.Hash01(x, y, seed) - 0.5f) * 0.08f;
+                Color colour = t < 0.22f ? Palette.LavaDeep
+                    : t < 0.6f ? Palette.LavaRed
+                    : t < 0.86f ? Palette.LavaOrange
+                    : Palette.LavaYellow;
+                canvas.SetPixel(x, y, colour);
             }
         }
 
@@ -70,7 +87,7 @@ public static class LavaArt
     /// <summary>The top cell: a wave of bright crust over the body, its crest moving with the frame.</summary>
     public static PixelCanvas DrawSurface(int frame)
     {
-        var canvas = DrawBody(11 + frame);
+        var canvas = DrawBody(7);
         for (int x = 0; x < CellPixels; x++)
         {
             float phase = (x + frame * CellPixels / (float)SurfaceFrames) / CellPixels * MathF.PI * 2f;

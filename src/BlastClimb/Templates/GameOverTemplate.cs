@@ -26,7 +26,7 @@ public static class GameOverTemplate
 
         var shade = UIKit.Image(root, "Shade");
         shade.RectTransform.Stretch();
-        shade.Color = new Color(Palette.Outline, 0.72f);
+        shade.Color = new Color(Palette.Outline, 0.6f);
 
         var panel = UIKit.Panel(root);
         panel.RectTransform.Place(new Vector2(0f, 40f), new Vector2(900f, 1280f));

@@ -45,9 +45,9 @@ public static class LavaTemplate
         var light = lightObject.AddComponent<Light2D>();
         light.Type = Light2DType.Point;
         light.Color = Palette.LavaOrange;
-        light.Intensity = 1.2f;
-        light.InnerRadius = 0.5f;
-        light.OuterRadius = 7f;
+        light.Intensity = 1.6f;
+        light.InnerRadius = 1f;
+        light.OuterRadius = 11f;
 
         // Embers ride on the light, which stands on the lava's top row.
         var embers = new GameObject(EmbersName);
