@@ -52,7 +52,7 @@ public static class GameScene
         rig.Transform.Position = camera.Transform.Position;
         rig.AddComponent<FollowCamera>().Follow = player.Transform;
         rig.AddComponent<CameraFraming>();
-        var adjuster = rig.AddComponent<_Scripts.Camera.DynamicCameraAdjuster>();
+        var adjuster = rig.AddComponent<_Scripts.Cameras.DynamicCameraAdjuster>();
         adjuster.virtualCamera = rig.GetComponent<FollowCamera>();
         adjuster.playerTransform = player.Transform;
         scene.Add(rig);
