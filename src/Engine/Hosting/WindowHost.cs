@@ -161,9 +161,6 @@ public class WindowHost : Game, IApplicationHost
 
     protected override void Initialize()
     {
-        Screen.SetSize(VirtualWidth, VirtualHeight);
-        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
-        Screen.WindowToScreen = WindowToVirtualScreen;
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
@@ -172,6 +169,12 @@ public class WindowHost : Game, IApplicationHost
 
     private void StartWorld()
     {
+        // The window claims the screen only while it runs a world of its own: a shared window
+        // idling between scenarios leaves headless worlds to their injected input.
+        bool running = _configure is not null || _firstScene is not null;
+        Screen.SetSize(VirtualWidth, VirtualHeight);
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
+        Screen.WindowToScreen = running ? WindowToVirtualScreen : null;
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
