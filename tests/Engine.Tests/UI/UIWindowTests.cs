@@ -24,11 +24,11 @@ public class UIWindowTests
         Color[]? open = null;
         long drawAllocations = -1;
         bool closeHeld = false;
+        bool readsDevices = false;
         WidgetShowcase? showcase = null;
-        WindowHost? hostRef = null;
         using var host = new WindowHost(world =>
         {
-            world.AddSystem(InputSystem.ForWindow(hostRef!));
+            world.AddSystem(new InputSystem());
             world.AddSystem(new UISystem());
             world.Scenes.Register("Showcase", scene =>
             {
@@ -39,7 +39,6 @@ public class UIWindowTests
         {
             ExitAfterFrames = 4,
         };
-        hostRef = host;
         host.AfterFrameDrawn = h =>
         {
             if (h.FramesDrawn == 1)
@@ -47,6 +46,7 @@ public class UIWindowTests
                 // Hold the mouse down on CLOSE so the picture shows a pressed button.
                 var close = showcase!.Close.RectTransform().GetScreenRect();
                 var input = h.World.GetSystem<InputSystem>()!;
+                readsDevices = input.ReadsDevices;
                 input.Virtual.MoveMouse(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2)).PressMouse();
             }
 
@@ -102,5 +102,7 @@ public class UIWindowTests
         Assert.NotEqual(pixels, open);
         Assert.Equal(0, drawAllocations);
         Assert.True(closeHeld);
+        Assert.True(readsDevices);
+        Assert.Null(Screen.WindowToScreen);
     }
 }
