@@ -19,8 +19,8 @@ public class WindowHost : Game, IApplicationHost
     public const int DefaultVirtualHeight = 1920;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Action<World>? _configure;
-    private readonly string? _firstScene;
+    private Action<World>? _configure;
+    private string? _firstScene;
     private readonly Stopwatch _pacer = Stopwatch.StartNew();
     private SpriteBatch? _presentBatch;
     private RenderTarget2D? _virtualScreen;
@@ -57,7 +57,7 @@ public class WindowHost : Game, IApplicationHost
         Application.Attach(this);
     }
 
-    public World World { get; }
+    public World World { get; private set; }
 
     public int VirtualWidth { get; init; } = DefaultVirtualWidth;
 
@@ -130,14 +130,51 @@ public class WindowHost : Game, IApplicationHost
         return pixels;
     }
 
+    /// <summary>
+    /// Replaces the running world with a fresh one, configured and started on its first scene.
+    /// Tests and tools reuse one window this way: a process should make one window only, since
+    /// making and closing several in a row is not reliable in every graphics driver.
+    /// </summary>
+    public void ResetWorld(Action<World>? configure, string? firstScene)
+    {
+        if (_frameNeedsEnd)
+        {
+            World.EndFrame();
+            _frameNeedsEnd = false;
+        }
+
+        World.Dispose();
+        _configure = configure;
+        _firstScene = firstScene;
+        World = new World();
+        World.MakeCurrent();
+        Application.Attach(this);
+        FramesDrawn = 0;
+        AfterFrameDrawn = null;
+        ExitAfterFrames = 0;
+        _lastFrameTicks = _pacer.ElapsedTicks;
+        if (GraphicsDevice is not null)
+        {
+            StartWorld();
+        }
+    }
+
     protected override void Initialize()
     {
-        Screen.SetSize(VirtualWidth, VirtualHeight);
-        Screen.WindowToScreen = WindowToVirtualScreen;
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
+        StartWorld();
+    }
+
+    private void StartWorld()
+    {
+        // The window claims the screen only while it runs a world of its own: a shared window
+        // idling between scenarios leaves headless worlds to their injected input.
+        bool running = _configure is not null || _firstScene is not null;
+        Screen.SetSize(VirtualWidth, VirtualHeight);
         Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
+        Screen.WindowToScreen = running ? WindowToVirtualScreen : null;
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {

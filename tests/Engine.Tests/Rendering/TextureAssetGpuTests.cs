@@ -12,11 +12,24 @@ public class TextureAssetGpuTests
     [Fact]
     public void Gpu_copy_is_made_on_first_request_kept_and_refreshed_only_when_marked()
     {
-        Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
-        using var game = new DeviceOnly();
-        game.RunOneFrame();
-        GraphicsDevice device = game.GraphicsDevice;
+        Exception? failure = null;
+        Engine.Hosting.SharedWindow.Run(null, null, 1, host =>
+        {
+            try
+            {
+                CheckCopies(host.GraphicsDevice);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+
+        Assert.Null(failure);
+    }
+
+    private static void CheckCopies(GraphicsDevice device)
+    {
         using var texture = new TextureAsset(2, 1, "gpu");
         texture.Pixels[0] = Palette.Gold;
         texture.Pixels[1] = new Color(200, 100, 50, 128);
@@ -41,13 +54,5 @@ public class TextureAssetGpuTests
         var data = new Color[texture.Width * texture.Height];
         texture.GetData(data);
         return data;
-    }
-
-    private sealed class DeviceOnly : Game
-    {
-        public DeviceOnly()
-        {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
     }
 }

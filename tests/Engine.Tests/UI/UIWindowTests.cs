@@ -17,8 +17,6 @@ public class UIWindowTests
     [Fact]
     public void Window_shows_every_widget_kind_over_the_world()
     {
-        Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         Screen.Reset();
         Color[]? pixels = null;
         Color[]? open = null;
@@ -26,7 +24,7 @@ public class UIWindowTests
         bool closeHeld = false;
         bool readsDevices = false;
         WidgetShowcase? showcase = null;
-        using var host = new WindowHost(world =>
+        void Configure(World world)
         {
             world.AddSystem(new InputSystem());
             world.AddSystem(new UISystem());
@@ -35,12 +33,13 @@ public class UIWindowTests
                 showcase = new WidgetShowcase();
                 scene.Add(showcase.Root);
             });
-        }, "Showcase")
+        }
+
+        int virtualWidth = 0, virtualHeight = 0;
+        SharedWindow.Run(Configure, "Showcase", 4, h =>
         {
-            ExitAfterFrames = 4,
-        };
-        host.AfterFrameDrawn = h =>
-        {
+            virtualWidth = h.VirtualWidth;
+            virtualHeight = h.VirtualHeight;
             if (h.FramesDrawn == 1)
             {
                 // Hold the mouse down on CLOSE so the picture shows a pressed button.
@@ -79,14 +78,13 @@ public class UIWindowTests
             {
                 open = h.CaptureVirtualScreen();
             }
-        };
-        host.Run();
+        });
 
         Assert.NotNull(pixels);
         Directory.CreateDirectory(PreviewFolder);
         Assert.NotNull(open);
-        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets.png"), PngEncoder.Encode(host.VirtualWidth, host.VirtualHeight, pixels));
-        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets-dropdown-open.png"), PngEncoder.Encode(host.VirtualWidth, host.VirtualHeight, open));
+        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets.png"), PngEncoder.Encode(virtualWidth, virtualHeight, pixels));
+        File.WriteAllBytes(Path.Combine(PreviewFolder, "widgets-dropdown-open.png"), PngEncoder.Encode(virtualWidth, virtualHeight, open));
         int lit = 0;
         for (int i = 0; i < pixels!.Length; i++)
         {

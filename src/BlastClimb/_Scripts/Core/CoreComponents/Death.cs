@@ -1,4 +1,5 @@
 using _Scripts.Entities;
+using _Scripts.Managers.Drop_Items_Logic;
 using Engine.Objects;
 using Engine.Services;
 
@@ -126,9 +127,12 @@ public sealed class Death : CoreComponent
     {
     }
 
-    // The enemy drop (DropManager.Instance.SpawnDroppedItem) is called here once the world objects have it.
     private static void SpawnDroppedItem(Microsoft.Xna.Framework.Vector3 position)
     {
-        _ = position;
+        var drops = DropManager.Instance;
+        if (drops.IsAlive())
+        {
+            drops!.SpawnDroppedItem(position);
+        }
     }
 }
