@@ -48,28 +48,22 @@ public class WorldObjectsWindowTests
         Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         Color[]? pixels = null;
         float blastAge = 0f;
-        int width, height;
+        int width = 0, height = 0;
         BlastDirector? director = null;
-        using (var host = new WindowHost(world =>
-               {
-                   world.AddSystem(new RenderSystem());
-                   world.Scenes.Register(SceneName, scene => director = Build(scene));
-               }, SceneName) { TargetFrameRate = 60 })
+        SharedWindow.Run(world =>
         {
-            host.ExitAfterFrames = 240;
-            host.AfterFrameDrawn = h =>
+            world.AddSystem(new RenderSystem());
+            world.Scenes.Register(SceneName, scene => director = Build(scene));
+        }, SceneName, 240, h =>
+        {
+            if (pixels is null && director is { FiredAt: >= 0f } d && Time.GameTime - d.FiredAt >= 0.08f)
             {
-                if (pixels is null && director is { FiredAt: >= 0f } d && Time.GameTime - d.FiredAt >= 0.08f)
-                {
-                    blastAge = Time.GameTime - d.FiredAt;
-                    pixels = h.CaptureVirtualScreen();
-                    h.Exit();
-                }
-            };
-            host.Run();
-            width = host.VirtualWidth;
-            height = host.VirtualHeight;
-        }
+                blastAge = Time.GameTime - d.FiredAt;
+                pixels = h.CaptureVirtualScreen();
+                width = h.VirtualWidth;
+                height = h.VirtualHeight;
+            }
+        });
 
         Assert.NotNull(pixels);
         Directory.CreateDirectory(OutputFolder);
