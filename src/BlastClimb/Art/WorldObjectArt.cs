@@ -49,12 +49,29 @@ public static class WorldObjectArt
 
     public static Sprite Dart => Sheet["dart"];
 
+    /// <summary>The blast's fireball: a lumpy white-hot core through yellow and orange to a red rim.</summary>
+    public static Sprite Fireball => Sheet["blast-fireball"];
+
+    /// <summary>The skeleton blast's fireball, in bone and green.</summary>
+    public static Sprite GreenFireball => Sheet["blast-fireball-green"];
+
+    /// <summary>A thin bright ring, grown out to the blast radius as the shock wave.</summary>
+    public static Sprite Shockwave => Sheet["blast-shockwave"];
+
+    /// <summary>A dithered puff of smoke.</summary>
+    public static Sprite Smoke => Sheet["blast-smoke"];
+
     /// <summary>Every image by name, for previews.</summary>
     public static readonly string[] Names =
     {
         "bomb", "bone-orb", "coin", "gold-chest", "gold-chest-open", "wood-chest", "wood-chest-open",
         "power-health", "power-immortality", "power-magnet", "power-rocket", "saw", "spike-ball", "spikes", "dart-trap", "dart",
+        "blast-fireball", "blast-fireball-green", "blast-shockwave", "blast-smoke",
     };
+
+    private static readonly Color[] FireRamp = { Palette.FlameWhite, Palette.LavaYellow, Palette.LavaOrange, Palette.LavaRed };
+
+    private static readonly Color[] GreenRamp = { Palette.White, Palette.GreenLight, Palette.Green, Palette.GreenDark };
 
     private static SpriteSheet BuildSheet()
     {
@@ -75,6 +92,10 @@ public static class WorldObjectArt
         b.Add("spikes", SpikesImage(), Pivot.BottomCentre);
         b.Add("dart-trap", DartTrapImage(), Pivot.Centre);
         b.Add("dart", DartImage(), Pivot.Centre);
+        b.Add("blast-fireball", FireballImage(FireRamp), Pivot.Centre);
+        b.Add("blast-fireball-green", FireballImage(GreenRamp), Pivot.Centre);
+        b.Add("blast-shockwave", ShockwaveImage(), Pivot.Centre);
+        b.Add("blast-smoke", SmokeImage(), Pivot.Centre);
         return b.Build();
     }
 
@@ -97,6 +118,10 @@ public static class WorldObjectArt
         "spikes" => SpikesImage(),
         "dart-trap" => DartTrapImage(),
         "dart" => DartImage(),
+        "blast-fireball" => FireballImage(FireRamp),
+        "blast-fireball-green" => FireballImage(GreenRamp),
+        "blast-shockwave" => ShockwaveImage(),
+        "blast-smoke" => SmokeImage(),
         _ => throw new ArgumentException("No world object image named '" + name + "'.", nameof(name)),
     };
 
@@ -308,6 +333,48 @@ public static class WorldObjectArt
         c.FillRect(new Rectangle(0, 1, 3, 1), Palette.LavaRed);
         c.FillRect(new Rectangle(0, 3, 3, 1), Palette.LavaRed);
         c.Outline(Palette.Outline);
+        return c;
+    }
+
+    // Lumps around a round core, all shaded from the centre out, so it reads as a fireball and not a disc.
+    private static PixelCanvas FireballImage(Color[] ramp)
+    {
+        var c = new PixelCanvas(40, 40);
+        var centre = new Vector2(20f, 20f);
+        for (int k = 0; k < 9; k++)
+        {
+            float a = k * MathF.PI * 2f / 9f + (k % 2) * 0.25f;
+            float d = k % 2 == 0 ? 13f : 11f;
+            c.FillCircle((int)(20f + MathF.Cos(a) * d), (int)(20f + MathF.Sin(a) * d), k % 3 == 0 ? 6 : 5, ramp[3]);
+        }
+
+        c.FillCircle(20, 20, 14, ramp[3]);
+        for (int k = 0; k < 9; k++)
+        {
+            float a = k * MathF.PI * 2f / 9f + (k % 2) * 0.25f;
+            float d = k % 2 == 0 ? 12f : 10f;
+            c.FillCircle((int)(20f + MathF.Cos(a) * d), (int)(20f + MathF.Sin(a) * d), k % 3 == 0 ? 4 : 3, ramp[2]);
+        }
+
+        c.FillRadial(centre, 15f, ramp, dither: true);
+        c.FillCircle(19, 19, 5, ramp[0]);
+        return c;
+    }
+
+    private static PixelCanvas ShockwaveImage()
+    {
+        var c = new PixelCanvas(48, 48);
+        c.FillRing(new Rectangle(0, 0, 48, 48), 3, Palette.WithAlpha(Palette.FlameWhite, 230));
+        c.FillRing(new Rectangle(3, 3, 42, 42), 1, Palette.WithAlpha(Palette.LavaYellow, 150));
+        return c;
+    }
+
+    private static PixelCanvas SmokeImage()
+    {
+        var c = new PixelCanvas(16, 16);
+        c.FillCircle(7, 8, 6, Palette.StoneLight);
+        c.FillCircle(9, 6, 4, Palette.StoneLightest);
+        c.FillCircle(6, 10, 4, Palette.Stone);
         return c;
     }
 }

@@ -19,23 +19,43 @@ public static class WorldObjectEffects
     public const int BlastOrder = 30;
 
     /// <summary>The player's fire blast; returns the root effect, whose Play, Stop and IsAlive include the rest.</summary>
-    public static ParticleSystem PlayerBlast(GameObject root, float radius)
-    {
-        var colours = new BlastColours(Palette.FlameWhite, Palette.LavaYellow, new ColorRange(Palette.StoneDark, Palette.LavaOrange), Palette.StoneLight);
-        var flash = ParticlePresets.Blast(root, radius, colours, SortingLayer, BlastOrder);
-        Sparks(ParticlePresets.Child(root, "Sparks"), Palette.LavaYellow, Palette.LavaRed, radius, 18);
-        var core = ParticlePresets.Flash(ParticlePresets.Child(root, "Core"), Palette.LavaOrange, radius * 1.4f, SortingLayer, BlastOrder + 2);
-        core.startLifetime = 0.22f;
-        return flash;
-    }
+    public static ParticleSystem PlayerBlast(GameObject root, float radius) =>
+        Blast(root, radius, WorldObjectArt.Fireball, Palette.LavaYellow, new ColorRange(Palette.StoneLight, Palette.WoodLight), Palette.LavaYellow, Palette.FlameWhite, 22);
 
     /// <summary>The skeleton's bone-green blast, smaller and colder than the player's.</summary>
-    public static ParticleSystem SkeletonBlast(GameObject root, float radius)
+    public static ParticleSystem SkeletonBlast(GameObject root, float radius) =>
+        Blast(root, radius, WorldObjectArt.GreenFireball, Palette.GreenLight, new ColorRange(Palette.Bone, Palette.BoneShadow), Palette.GreenLight, Palette.White, 12);
+
+    // The blast in the order it reads: a white-hot fireball, a shock wave to the radius, a ring of embers,
+    // bright sparks and chips thrown wide, and smoke left behind once the fire is gone.
+    private static ParticleSystem Blast(GameObject root, float radius, Engine.Rendering.Sprite fireball, Color ring, ColorRange chips, Color sparkHot, Color sparkCool, int sparks)
     {
-        var colours = new BlastColours(Palette.GreenLight, Palette.Green, new ColorRange(Palette.Bone, Palette.GreenDark), Palette.StoneDark);
-        var flash = ParticlePresets.Blast(root, radius, colours, SortingLayer, BlastOrder);
-        Sparks(ParticlePresets.Child(root, "Sparks"), Palette.GreenLight, Palette.Bone, radius, 10);
-        return flash;
+        var fire = ParticlePresets.Flash(root, Color.White, radius * 1.7f, SortingLayer, BlastOrder + 3);
+        fire.sprite = fireball;
+        fire.startLifetime = 0.3f;
+        fire.startRotation = new FloatRange(0f, 360f);
+        fire.sizeOverLifetime = new AnimationCurve((0f, 0.55f), (0.25f, 1f), (1f, 1.15f));
+        fire.colorOverLifetime = new Gradient((0f, Color.White), (0.55f, Color.White), (1f, Color.Transparent));
+
+        var wave = ParticlePresets.Flash(ParticlePresets.Child(root, "Shockwave"), Color.White, radius * 2f, SortingLayer, BlastOrder + 2);
+        wave.sprite = WorldObjectArt.Shockwave;
+        wave.startLifetime = 0.3f;
+        wave.sizeOverLifetime = AnimationCurve.Linear(0f, 0.35f, 1f, 1f);
+        wave.colorOverLifetime = new Gradient((0f, Color.White), (0.6f, new Color(255, 255, 255, 200)), (1f, Color.Transparent));
+
+        var embers = ParticlePresets.Ring(ParticlePresets.Child(root, "Ring"), ring, radius, 28, SortingLayer, BlastOrder + 1);
+        embers.sprite = null;
+        embers.startSize = 0.1f;
+
+        var debris = ParticlePresets.Debris(ParticlePresets.Child(root, "Debris"), chips, radius * 5f, 10, 14, SortingLayer, BlastOrder + 4);
+        debris.startSize = new FloatRange(0.08f, 0.16f);
+        Sparks(ParticlePresets.Child(root, "Sparks"), sparkHot, sparkCool, radius, sparks);
+
+        var smoke = ParticlePresets.SmokePuff(ParticlePresets.Child(root, "Smoke"), Color.White, radius * 0.55f, 7, SortingLayer, BlastOrder);
+        smoke.sprite = WorldObjectArt.Smoke;
+        smoke.bursts = new[] { new ParticleBurst(0.08f, 7) };
+        smoke.colorOverLifetime = new Gradient((0f, new Color(255, 255, 255, 170)), (0.5f, new Color(255, 255, 255, 120)), (1f, Color.Transparent));
+        return fire;
     }
 
     /// <summary>A short puff of stone dust from a dart trap's mouth.</summary>
@@ -101,11 +121,10 @@ public static class WorldObjectEffects
     // Fast bright points that streak out past the ring and fade before the debris lands.
     private static void Sparks(GameObject target, Color hot, Color cool, float radius, int count)
     {
-        var ps = ParticlePresets.Debris(target, new ColorRange(hot, cool), radius * 7f, count, count + 4, SortingLayer, BlastOrder + 1);
-        ps.startSize = new FloatRange(0.05f, 0.1f);
-        ps.startLifetime = new FloatRange(0.25f, 0.45f);
+        var ps = ParticlePresets.Debris(target, new ColorRange(hot, cool), radius * 7f, count, count + 4, SortingLayer, BlastOrder + 5);
+        ps.startSize = new FloatRange(0.08f, 0.12f);
+        ps.startLifetime = new FloatRange(0.3f, 0.5f);
         ps.gravityModifier = 0.4f;
         ps.drag = 3f;
-        ps.sprite = ParticleSprites.SoftDot;
     }
 }

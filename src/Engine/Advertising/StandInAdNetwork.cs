@@ -58,7 +58,8 @@ public sealed class StandInAdNetwork : IAdvertisingClient
 
     /// <summary>
     /// Puts a stand-in network into the world and makes it the application's advertising client; the
-    /// scenario comes from "ad-scenario.json" in the data folder when there is one.
+    /// scenario comes from "ad-scenario.json" in the data folder when there is one. Install it after the
+    /// interface and drawing systems and after the data folder is configured (see <see cref="OverlayLayer"/>).
     /// </summary>
     public static StandInAdNetwork Install(World world)
     {

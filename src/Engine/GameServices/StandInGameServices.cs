@@ -47,7 +47,10 @@ public sealed class StandInGameServices : IGameServicesClient
 
     public int ProgressReports { get; private set; }
 
-    /// <summary>Puts stand-in game services into the world and makes them the application's client.</summary>
+    /// <summary>
+    /// Puts stand-in game services into the world and makes them the application's client. Install them after the
+    /// interface and drawing systems and after the data folder is configured (see <see cref="OverlayLayer"/>).
+    /// </summary>
     public static StandInGameServices Install(World world)
     {
         var services = new StandInGameServices(OverlayLayer.For(world), ReadScenario());

@@ -28,8 +28,18 @@ public class WindowHost : Game, IApplicationHost
     private long _lastFrameTicks;
     private int _targetFrameRate = -1;
 
+    // MonoGame looks up the OpenGL entry points once per process and keeps them, while SDL unloads the GL
+    // libraries when a window closes; a second window in the same process would then call into unmapped code.
+    private static readonly string[] GraphicsLibraries =
+    {
+        "libGLdispatch.so.0", "libEGL.so.1", "libGL.so.1", "libGLX.so.0", "libOpenGL.so.0", "libGLESv2.so.2",
+    };
+
+    private static bool _graphicsLibrariesKept;
+
     public WindowHost(Action<World>? configure, string? firstScene, int windowWidth = 540, int windowHeight = 960)
     {
+        KeepGraphicsLibrariesLoaded();
         _configure = configure;
         _firstScene = firstScene;
         _graphics = new GraphicsDeviceManager(this)
@@ -151,16 +161,20 @@ public class WindowHost : Game, IApplicationHost
 
     protected override void Initialize()
     {
-        Screen.SetSize(VirtualWidth, VirtualHeight);
         var bounds = GraphicsDevice.PresentationParameters.Bounds;
         ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
-        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         StartWorld();
     }
 
     private void StartWorld()
     {
+        // The window claims the screen only while it runs a world of its own: a shared window
+        // idling between scenarios leaves headless worlds to their injected input.
+        bool running = _configure is not null || _firstScene is not null;
+        Screen.SetSize(VirtualWidth, VirtualHeight);
+        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
+        Screen.WindowToScreen = running ? WindowToVirtualScreen : null;
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
@@ -220,6 +234,7 @@ public class WindowHost : Game, IApplicationHost
     {
         World.Dispose();
         Application.Detach(this);
+        Screen.WindowToScreen = null;
         base.OnExiting(sender, args);
     }
 
@@ -236,6 +251,24 @@ public class WindowHost : Game, IApplicationHost
         _presentBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _presentBatch.Draw(_virtualScreen, ViewportInWindow, Color.White);
         _presentBatch.End();
+    }
+
+    /// <summary>
+    /// Holds the system's OpenGL libraries loaded for the whole process, so windows can be opened one after another
+    /// (tests do). Call it before the first graphics device is made; where a library does not exist nothing happens.
+    /// </summary>
+    public static void KeepGraphicsLibrariesLoaded()
+    {
+        if (_graphicsLibrariesKept)
+        {
+            return;
+        }
+
+        _graphicsLibrariesKept = true;
+        foreach (var name in GraphicsLibraries)
+        {
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
+        }
     }
 
     /// <summary>The largest rectangle of the virtual aspect that fits the window, centred.</summary>

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Services;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -31,12 +32,15 @@ public sealed class InputSystem : WorldSystem
     private bool _touchPolling = true;
     private bool _touchReported;
 
-    /// <summary>An input system that reads no devices: only <see cref="Virtual"/> input reaches it (headless hosts, tests).</summary>
+    /// <summary>
+    /// Reads the devices while a window shows the screen (through <see cref="Screen.WindowToScreen"/>, which the
+    /// window host sets); under a headless host only <see cref="Virtual"/> input reaches it.
+    /// </summary>
     public InputSystem()
     {
     }
 
-    /// <summary>Reads mouse, keyboard, gamepad and touches, mapping window pixels into the virtual screen.</summary>
+    /// <summary>Reads mouse, keyboard, gamepad and touches, mapping window pixels into the virtual screen with this mapping.</summary>
     public InputSystem(Func<int, int, Vector2> windowToScreen)
     {
         _windowToScreen = windowToScreen ?? throw new ArgumentNullException(nameof(windowToScreen));
@@ -52,7 +56,7 @@ public sealed class InputSystem : WorldSystem
     /// <summary>The input system of the current world, or null.</summary>
     public static InputSystem? Current => World.Current?.GetSystem<InputSystem>();
 
-    public bool ReadsDevices => _windowToScreen is not null;
+    public bool ReadsDevices => (_windowToScreen ?? Screen.WindowToScreen) is not null;
 
     /// <summary>Every control's value after this frame's changes.</summary>
     public InputState State { get; } = new();
@@ -89,9 +93,10 @@ public sealed class InputSystem : WorldSystem
     {
         _pointerEvents.Clear();
         RunInitialChecks();
-        if (_windowToScreen is not null)
+        var windowToScreen = _windowToScreen ?? Screen.WindowToScreen;
+        if (windowToScreen is not null)
         {
-            Poll(_windowToScreen);
+            Poll(windowToScreen);
         }
 
         _events.AddRange(Virtual.Queue);

@@ -19,6 +19,7 @@ public sealed class OverlayLayer : WorldSystem
     private readonly List<Scheduled> _scheduled = new();
     private readonly List<Action> _due = new();
     private readonly List<Point> _clicks = new();
+    private readonly OverlayShields _shields;
     private OverlayRenderer? _renderer;
     private bool _mouseWasDown;
 
@@ -26,13 +27,17 @@ public sealed class OverlayLayer : WorldSystem
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        _shields = new OverlayShields(this);
     }
 
     public int ScreenWidth { get; }
 
     public int ScreenHeight { get; }
 
-    /// <summary>The window whose mouse clicks reach the overlays; null in the headless host.</summary>
+    /// <summary>
+    /// The window whose mouse clicks reach the overlays when the world has no interface system; with one,
+    /// the interface's pointer (mouse or touch) reaches them through their shields instead.
+    /// </summary>
     public WindowHost? Window { get; set; }
 
     /// <summary>Open overlays, bottom first.</summary>
@@ -68,6 +73,10 @@ public sealed class OverlayLayer : WorldSystem
         overlay.Layer = this;
         overlay.Build(ScreenWidth, ScreenHeight);
         _open.Add(overlay);
+        if (World is not null)
+        {
+            _shields.Sync(World, _open);
+        }
     }
 
     public void Close(Overlay overlay)
@@ -79,6 +88,10 @@ public sealed class OverlayLayer : WorldSystem
 
         overlay.Layer = null;
         _open.Remove(overlay);
+        if (World is not null)
+        {
+            _shields.Sync(World, _open);
+        }
     }
 
     /// <summary>The topmost open overlay of this type, or null.</summary>
@@ -192,7 +205,7 @@ public sealed class OverlayLayer : WorldSystem
     private void ReadMouse()
     {
         var window = Window;
-        if (window is null || !window.IsActive)
+        if (window is null || !window.IsActive || World.GetSystem<Engine.UI.UISystem>() is not null)
         {
             return;
         }

@@ -1,21 +1,18 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using Engine.Services;
+using Engine.UI;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Engine.Overlays;
 
-/// <summary>Draws open overlays with plain rectangles and text, in the order they were opened.</summary>
+/// <summary>Draws open overlays with plain rectangles and the interface's font, in the order they were opened.</summary>
 internal sealed class OverlayRenderer : IDisposable
 {
-    private const string FontFile = "DejaVuSans-Bold.ttf";
-
     private readonly SpriteBatch _batch;
     private readonly Texture2D _pixel;
-    private readonly FontSystem? _fonts;
+    private readonly FontSystem _fonts;
 
     public OverlayRenderer(GraphicsDevice device)
     {
@@ -60,14 +57,14 @@ internal sealed class OverlayRenderer : IDisposable
 
     public void Dispose()
     {
-        _fonts?.Dispose();
+        _fonts.Dispose();
         _pixel.Dispose();
         _batch.Dispose();
     }
 
     private void DrawCentred(string text, Vector2 centre, float size, Color color)
     {
-        if (_fonts is null || text.Length == 0)
+        if (text.Length == 0)
         {
             return;
         }
@@ -77,28 +74,10 @@ internal sealed class OverlayRenderer : IDisposable
         font.DrawText(_batch, text, centre - extent / 2f, color);
     }
 
-    // The interface module ships the font beside the program; the system's copy serves until then.
-    private static FontSystem? LoadFonts()
+    private static FontSystem LoadFonts()
     {
-        string[] candidates =
-        {
-            Path.Combine(AppContext.BaseDirectory, "Fonts", FontFile),
-            Path.Combine(AppContext.BaseDirectory, "UI", "Fonts", FontFile),
-            Path.Combine("/usr/share/fonts/truetype/dejavu", FontFile),
-        };
-        foreach (string candidate in candidates)
-        {
-            if (!File.Exists(candidate))
-            {
-                continue;
-            }
-
-            var fonts = new FontSystem();
-            fonts.AddFont(File.ReadAllBytes(candidate));
-            return fonts;
-        }
-
-        Log.Warning("Overlay font " + FontFile + " not found; overlays are drawn without text.");
-        return null;
+        var fonts = new FontSystem();
+        fonts.AddFont(FontLibrary.FontData);
+        return fonts;
     }
 }

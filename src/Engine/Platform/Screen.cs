@@ -28,6 +28,12 @@ public static class Screen
         set => _safeArea = value;
     }
 
+    /// <summary>
+    /// Maps a window pixel (origin top-left, y down) to a screen point while a window shows the screen; null
+    /// without a window (headless hosts). The window host sets it.
+    /// </summary>
+    public static System.Func<int, int, Vector2>? WindowToScreen { get; set; }
+
     /// <summary>Sets the virtual screen's size (the window host does this once; tests may too).</summary>
     public static void SetSize(int width, int height)
     {

@@ -13,6 +13,7 @@ namespace Engine.UI;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private NineSlice? _normalSlice;
+    private bool _contentShifted;
     private bool _interactable = true;
 
     public bool Interactable
@@ -38,6 +39,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Shown by an image target graphic while pressed.</summary>
     public NineSlice? PressedSlice { get; set; }
+
+    /// <summary>Moved by <see cref="PressedContentOffset"/> while pressed, so a label sinks with a pressed face.</summary>
+    public RectTransform? PressedContent { get; set; }
+
+    /// <summary>How far <see cref="PressedContent"/> moves while pressed, in canvas units.</summary>
+    public Vector2 PressedContentOffset { get; set; }
 
     /// <summary>Called when the player clicks the widget (a scene plays its interface sound here); may be unset.</summary>
     public Action? ClickSound { get; set; }
@@ -90,6 +97,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected void RefreshState()
     {
+        bool sink = IsPointerDown && _interactable;
+        if (PressedContent is not null && !PressedContent.IsDestroyed && sink != _contentShifted)
+        {
+            PressedContent.AnchoredPosition += sink ? PressedContentOffset : -PressedContentOffset;
+            _contentShifted = sink;
+        }
+
         var target = TargetGraphic;
         if (target is null || target.IsDestroyed)
         {

@@ -86,6 +86,8 @@ public static class UIKit
         var label = Label(rect.Transform, text, 48f);
         label.RectTransform.Stretch();
         label.RectTransform.OffsetMin = new Vector2(0f, 16f);
+        button.PressedContent = label.RectTransform;
+        button.PressedContentOffset = new Vector2(0f, -2f * UISkin.PixelScale);
         return button;
     }
 

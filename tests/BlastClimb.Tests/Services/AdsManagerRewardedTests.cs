@@ -132,7 +132,7 @@ public class AdsManagerRewardedTests
     }
 
     [Fact]
-    public void After_failed_loads_presses_ask_for_new_loads_a_bounded_number_of_times()
+    public void After_failed_loads_presses_ask_for_a_few_new_loads_a_minute()
     {
         using var world = new ServicesWorld();
         world.Network.Scenario = Ready();
@@ -149,6 +149,14 @@ public class AdsManagerRewardedTests
         }
 
         Assert.Equal(1 + AdsManager.MaxRewardedRetries, world.Network.RewardedLoads);
+
+        // A minute later the allowance is back, and a recovered network serves the press.
+        world.StepSeconds(AdsManager.RetryWindowSeconds);
+        world.Network.Scenario.RewardedLoadFailures = 0;
+        Assert.False(ads.ShowRewarded(null, null));
+        world.StepSeconds(0.5f);
+        Assert.Equal(2 + AdsManager.MaxRewardedRetries, world.Network.RewardedLoads);
+        Assert.True(ads.IsRewardedReady);
     }
 
     [Fact]
@@ -186,6 +194,27 @@ public class AdsManagerRewardedTests
 
         Assert.Equal(1, world.Network.RewardedLoads);
         Assert.True(ads.IsRewardedReady);
+    }
+
+    [Fact]
+    public void The_interstitial_shows_once_and_its_close_loads_the_next_one()
+    {
+        using var world = new ServicesWorld();
+        world.Network.Scenario = Ready();
+        var ads = world.SpawnAdsManager();
+        world.StepSeconds(1f);
+
+        Assert.True(ads.ShowInterstitial());
+        Assert.False(ads.ShowInterstitial());
+        world.Step();
+        var overlay = world.Layer.Find<Engine.Overlays.PanelOverlay>()!;
+        Assert.Equal("Advertisement", overlay.Title);
+        world.Layer.Click(overlay.FindButton("Close")!.Area.Center);
+        world.StepSeconds(1f);
+
+        Assert.Equal(2, world.Network.InterstitialLoads);
+        Assert.True(world.Logs.Contains(LogLevel.Info, "Interstitial not ready"));
+        Assert.True(ads.ShowInterstitial());
     }
 
     internal static AdScenario Ready() => new()

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using _Combat = _Scripts.Combat.Damage;
 using _Scripts.CoreSystem;
+using _Scripts.InputHandler;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.ObjectPool;
 using BlastClimb.Data;
@@ -22,6 +23,10 @@ namespace BlastClimb.Tests.WorldObjects;
 /// </summary>
 internal sealed class WorldObjectsWorld : IDisposable
 {
+    public const string ClimbScene = "Climb";
+
+    private static TestPlayer? _nextPlayer;
+
     private readonly RunFlowWorld _inner;
 
     public WorldObjectsWorld(Action<World>? configure = null, float frameTime = 1f / 60f)
@@ -49,37 +54,66 @@ internal sealed class WorldObjectsWorld : IDisposable
     public GameManager AddGameManager() => _inner.SpawnGameManager();
 
     /// <summary>
-    /// A stand-in player: tagged "Player" on the player layer, a dynamic body without gravity, a capsule-sized
-    /// box, and a core whose stats hold <paramref name="health"/>.
+    /// A stand-in player, detached: tagged "Player" on the player layer, a dynamic body without gravity, a
+    /// box about its size, an input handler, and a core whose stats hold <paramref name="health"/>.
     /// </summary>
-    public TestPlayer AddPlayer(Vector2 position, int health = 3, bool trigger = false)
+    public static TestPlayer MakePlayer(Vector2 position, int health = 3)
     {
-        Stats? stats = null;
-        Rigidbody2D? body = null;
-        var go = Game.Spawn("Player", root =>
-        {
-            root.Tag = Tags.Player;
-            root.Layer = Layers.Player;
-            root.Transform.Position = new Vector3(position, 0f);
-            body = root.AddComponent<Rigidbody2D>();
-            body.GravityScale = 0f;
-            body.FreezeRotation = true;
-            var box = root.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(0.5f, 0.9f);
-            box.IsTrigger = trigger;
-            var core = GameWorld.Child(root, "Core");
-            core.AddComponent<Core>();
-            var statsObject = GameWorld.Child(core, "Stats");
-            statsObject.Tag = Tags.Player;
-            stats = statsObject.AddComponent<Stats>();
-            stats.Health.MaxValue = health;
-        });
-
-        // Without a progress record the player keeps its designer health; fill it.
-        stats!.Health.MaxValue = health;
-        stats.Health.CurrentValue = health;
-        return new TestPlayer(go, body!, stats);
+        var root = new GameObject("Player") { Tag = Tags.Player, Layer = Layers.Player };
+        root.Transform.Position = new Vector3(position, 0f);
+        var body = root.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        body.FreezeRotation = true;
+        root.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.9f);
+        var input = root.AddComponent<PlayerInputHandler>();
+        var core = GameWorld.Child(root, "Core");
+        core.AddComponent<Core>();
+        var statsObject = GameWorld.Child(core, "Stats");
+        statsObject.Tag = Tags.Player;
+        var stats = statsObject.AddComponent<Stats>();
+        stats.Health.MaxValue = health;
+        return new TestPlayer(root, body, stats, input, health);
     }
+
+    /// <summary>A stand-in player (see <see cref="MakePlayer"/>) in the live scene, at full health.</summary>
+    public TestPlayer AddPlayer(Vector2 position, int health = 3)
+    {
+        var player = MakePlayer(position, health);
+        Game.Scene.Add(player.Root);
+        player.Refill();
+        return player;
+    }
+
+    /// <summary>
+    /// Starts a game manager, then loads a scene holding a player, so the manager (and the pickups through it)
+    /// know the player. The world must have been made with <see cref="ClimbScene"/> registered.
+    /// </summary>
+    public TestPlayer EnterClimbWithPlayer(Vector2 position, int health = 3)
+    {
+        if (!GameManager.Instance.IsAlive())
+        {
+            AddGameManager();
+            Step();
+        }
+
+        _nextPlayer = MakePlayer(position, health);
+        World.Scenes.LoadSceneNow(ClimbScene);
+        _nextPlayer.Refill();
+        return _nextPlayer;
+    }
+
+    /// <summary>Registers the scene <see cref="EnterClimbWithPlayer"/> loads.</summary>
+    public static Action<World> WithClimb(Action<World>? more = null) => world =>
+    {
+        world.Scenes.Register(ClimbScene, scene =>
+        {
+            if (_nextPlayer is not null)
+            {
+                scene.Add(_nextPlayer.Root);
+            }
+        });
+        more?.Invoke(world);
+    };
 
     /// <summary>An enemy stand-in tagged "Enemy" that records the damage it takes.</summary>
     public DamageRecorder AddEnemy(Vector2 position)
@@ -126,14 +160,22 @@ internal sealed class WorldObjectsWorld : IDisposable
 
     public void Dispose()
     {
+        _nextPlayer = null;
         _inner.Dispose();
         GameRandom.Reset();
     }
 }
 
-internal sealed record TestPlayer(GameObject Root, Rigidbody2D Body, Stats Stats)
+internal sealed record TestPlayer(GameObject Root, Rigidbody2D Body, Stats Stats, PlayerInputHandler Input, int Health)
 {
     public Transform Transform => Root.Transform;
+
+    /// <summary>Sets the health to the chosen maximum (the stats take the progress record's maximum when created).</summary>
+    public void Refill()
+    {
+        Stats.Health.MaxValue = Health;
+        Stats.Health.CurrentValue = Health;
+    }
 }
 
 /// <summary>Records every damage an explosion sends.</summary>

@@ -22,10 +22,11 @@ public class UIWindowTests
         Color[]? open = null;
         long drawAllocations = -1;
         bool closeHeld = false;
+        bool readsDevices = false;
         WidgetShowcase? showcase = null;
         void Configure(World world)
         {
-            world.AddSystem(InputSystem.ForWindow(SharedWindow.Host!));
+            world.AddSystem(new InputSystem());
             world.AddSystem(new UISystem());
             world.Scenes.Register("Showcase", scene =>
             {
@@ -44,6 +45,7 @@ public class UIWindowTests
                 // Hold the mouse down on CLOSE so the picture shows a pressed button.
                 var close = showcase!.Close.RectTransform().GetScreenRect();
                 var input = h.World.GetSystem<InputSystem>()!;
+                readsDevices = input.ReadsDevices;
                 input.Virtual.MoveMouse(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2)).PressMouse();
             }
 
@@ -98,5 +100,6 @@ public class UIWindowTests
         Assert.NotEqual(pixels, open);
         Assert.Equal(0, drawAllocations);
         Assert.True(closeHeld);
+        Assert.True(readsDevices);
     }
 }

@@ -4,6 +4,7 @@ using Engine.Advertising;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Services;
+using Engine.Timing;
 
 namespace _Scripts.Ads;
 
@@ -16,8 +17,11 @@ namespace _Scripts.Ads;
 /// </summary>
 public sealed class AdsManager : Component
 {
-    /// <summary>How many extra rewarded loads a press on an empty offer may ask for before a successful load.</summary>
+    /// <summary>How many extra rewarded loads presses on an empty offer may ask for within <see cref="RetryWindowSeconds"/>.</summary>
     public const int MaxRewardedRetries = 3;
+
+    /// <summary>Real seconds after which the retry allowance is full again.</summary>
+    public const float RetryWindowSeconds = 60f;
 
     public static AdsManager? Instance { get; private set; }
 
@@ -42,6 +46,7 @@ public sealed class AdsManager : Component
     private bool _rewardedShowing;
     private bool _interstitialLoading;
     private int _rewardedRetries;
+    private float _retryWindowStart;
 
     /// <summary>Whether a rewarded advertisement is loaded and not showing.</summary>
     public bool IsRewardedReady => rewarded is not null && !_rewardedShowing;
@@ -306,13 +311,30 @@ public sealed class AdsManager : Component
 
     /// <summary>
     /// A press that found nothing ready asks for a new load, if none is on its way: after a failed load,
-    /// or once consent given later allows requests. Bounded, so a broken network is not asked forever.
+    /// or once consent given later allows requests. Bounded (a few loads a minute, only on presses), so a
+    /// broken network is not asked over and over.
     /// </summary>
     private void RetryRewardedLoad()
     {
-        if (rewarded is not null || _rewardedLoading || !CanLoad() || _rewardedRetries >= MaxRewardedRetries)
+        if (rewarded is not null || _rewardedLoading || !CanLoad())
         {
             return;
+        }
+
+        float now = Time.RealtimeSinceStartup;
+        if (_rewardedRetries > 0 && now - _retryWindowStart >= RetryWindowSeconds)
+        {
+            _rewardedRetries = 0;
+        }
+
+        if (_rewardedRetries >= MaxRewardedRetries)
+        {
+            return;
+        }
+
+        if (_rewardedRetries == 0)
+        {
+            _retryWindowStart = now;
         }
 
         _rewardedRetries++;

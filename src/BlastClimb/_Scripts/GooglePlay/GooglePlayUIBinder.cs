@@ -1,5 +1,6 @@
 using System;
 using Engine.Objects;
+using Engine.UI;
 
 namespace _Scripts.GooglePlay;
 
@@ -8,8 +9,8 @@ public sealed class GooglePlayUIBinder : Component
 {
     public const string SignedOutText = "Not signed in";
 
-    /// <summary>The status label: sets its text (the scene data connects it to its label).</summary>
-    public Action<string>? statusText;
+    /// <summary>The status label.</summary>
+    public TextLabel? statusText;
 
     public GooglePlayManager? googlePlayManager;
 
@@ -40,6 +41,9 @@ public sealed class GooglePlayUIBinder : Component
 
     public void UpdateUI(bool signedIn, string nick)
     {
-        statusText?.Invoke(signedIn ? nick ?? string.Empty : SignedOutText);
+        if (statusText.IsAlive())
+        {
+            statusText!.Text = signedIn ? nick ?? string.Empty : SignedOutText;
+        }
     }
 }

@@ -1,17 +1,17 @@
-using System;
 using System.Globalization;
 using Engine.GameServices;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Services;
+using Engine.UI;
 
 namespace _Scripts.GooglePlay;
 
 /// <summary>A developer's component for trying sign-in by hand; not part of the game's screens.</summary>
 public sealed class TestGooglePlayV2 : Component
 {
-    /// <summary>A label that shows who signed in (the scene data connects it to its label).</summary>
-    public Action<string>? text;
+    /// <summary>A label that shows who signed in.</summary>
+    public TextLabel? text;
 
     protected override void Start()
     {
@@ -41,9 +41,9 @@ public sealed class TestGooglePlayV2 : Component
         var user = GameServicesClient.Current?.LocalUser;
         bool authenticated = user is { IsAuthenticated: true };
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[GPG] Auth callback. Status: {0} ({1}), Authenticated: {2}", status, (int)status, authenticated));
-        if (authenticated)
+        if (authenticated && text.IsAlive())
         {
-            text?.Invoke("Signed in as:\n" + user!.UserName);
+            text!.Text = "Signed in as:\n" + user!.UserName;
         }
     }
 }

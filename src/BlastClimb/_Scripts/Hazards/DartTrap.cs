@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using _Scripts.ObjectPool.ObjectsToPool;
+using _Scripts.Objects;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.Timing;
@@ -27,6 +28,11 @@ public sealed class DartTrap : Component
     private Routine? _firingLoop;
 
     public bool IsFiring => _firingLoop is { IsDone: false };
+
+    protected override void OnCopied(Component source)
+    {
+        spawnPoint = CopiedTransforms.Remap(spawnPoint, source, this);
+    }
 
     protected override void OnEnable() => StartShooting();
 

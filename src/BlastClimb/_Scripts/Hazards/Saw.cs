@@ -1,4 +1,5 @@
 using System;
+using _Scripts.Objects;
 using Engine.Objects;
 using Engine.Services;
 using Engine.Timing;
@@ -28,6 +29,11 @@ public sealed class Saw : ContactHazard
     public int TargetIndex => i;
 
     protected override bool LogsHit => false;
+
+    protected override void OnCopied(Component source)
+    {
+        CopiedTransforms.RemapAll(targetPoints, source, this);
+    }
 
     protected override void Start()
     {

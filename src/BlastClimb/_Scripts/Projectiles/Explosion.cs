@@ -49,6 +49,11 @@ public sealed class Explosion : Component
 
     public bool IsPlayerExplosion => isPlayerExplosion;
 
+    protected override void OnCopied(Component source)
+    {
+        detectionPosition = CopiedTransforms.Remap(detectionPosition, source, this);
+    }
+
     protected override void Awake()
     {
         _core = GetComponentInChildren<Core>();

@@ -2,6 +2,7 @@ using System;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.ProjectileData;
 using _Scripts.ObjectPool.ObjectsToPool;
+using _Scripts.Objects;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
@@ -53,6 +54,11 @@ public sealed class Projectile : Component
 
     /// <summary>The start point of the travel limit.</summary>
     public Vector2 SpawnPosition => _spawnPosition;
+
+    protected override void OnCopied(Component source)
+    {
+        detectionPosition = CopiedTransforms.Remap(detectionPosition, source, this);
+    }
 
     protected override void Awake()
     {

@@ -1,4 +1,5 @@
 using _Scripts.DesignerData.EntityData;
+using _Scripts.ObjectPool.ObjectsToPool;
 using Engine.Objects;
 using Engine.Services;
 using Microsoft.Xna.Framework;
@@ -51,17 +52,23 @@ public class E1LongRangeAttackState : EntityRangedAttackState
             return;
         }
 
-        Vector3 skeleton = _enemy.Transform.Position;
-        if (!TakeProjectile(skeleton))
+        var pool = EnemyProjectilePool.Instance;
+        var projectile = pool.IsAlive() ? pool!.GetObject(_enemy.Transform.Position) : null;
+        if (projectile is null)
         {
             Log.Info("Something is wrong with the projectile pool");
             return;
         }
 
         var shootPoint = EnsureShootPoint();
-        Vector3 toPlayer = _player.Transform.Position - shootPoint.Position;
-        Vector3 d = MathX.Normalized(toPlayer);
-        LaunchTakenProjectile(shootPoint.Position, new Vector2(d.X, d.Y));
+        projectile.SetProjectileOwner(false);
+        projectile.Transform.Position = shootPoint.Position;
+        Vector3 d = MathX.Normalized(_player.Transform.Position - shootPoint.Position);
+
+        // The arc shifts the aim before the launch normalises it again: a positive y lifts the shot.
+        var data = projectile.ProjectileData;
+        Vector2 arc = data?.projectileArc ?? Vector2.Zero;
+        projectile.Movement?.LaunchProjectile(new Vector2(d.X, d.Y) + arc, data?.projectileSpeed ?? 0f);
     }
 
     /// <summary>The skeleton's "ShootPoint", made 1.3 units ahead of it when the scene has none.</summary>
@@ -78,21 +85,5 @@ public class E1LongRangeAttackState : EntityRangedAttackState
         point.Transform.SetParent(t, keepWorldPosition: true);
         _enemy.shootPoint = point.Transform;
         return point.Transform;
-    }
-
-    // The enemy projectile pool (EnemyProjectilePool.Instance.GetObject at the skeleton's position) joins here
-    // once the world objects exist; until then no projectile is handed out.
-    private static bool TakeProjectile(Vector3 position)
-    {
-        _ = position;
-        return false;
-    }
-
-    // With the pool: SetProjectileOwner(false), move it to the shoot point, and launch it through its Movement
-    // along direction + projectileArc at projectileSpeed (both from its ProjectileData).
-    private static void LaunchTakenProjectile(Vector3 position, Vector2 direction)
-    {
-        _ = position;
-        _ = direction;
     }
 }

@@ -30,8 +30,10 @@ public class Entity1 : Entity
 
     public E1LongRangeAttackState LongRangeAttackState { get; private set; } = null!;
 
-    /// <summary>The current state, for tests and debug views.</summary>
+    /// <summary>The current state, for debug views.</summary>
     public EntityState? CurrentState => StateMachine.CurrentState;
+
+    internal EntityStateMachine Machine => StateMachine;
 
     protected override void Awake()
     {

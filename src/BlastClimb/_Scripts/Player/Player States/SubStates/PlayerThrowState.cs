@@ -1,6 +1,7 @@
 namespace _Scripts.Player.Player_States.SubStates;
 
 using _Scripts.DesignerData.PlayerData;
+using _Scripts.ObjectPool.ObjectsToPool;
 using _Scripts.Player.Player_States.SuperStates;
 using _Scripts.PlayerState;
 using Engine.Objects;
@@ -42,13 +43,20 @@ public class PlayerThrowState : PlayerAbilityState
         }
 
         _hasThrownThisAnimation = true;
-        Vector2 position = Player.Transform.Position2D;
-        Vector2 direction = ThrowDirection();
-        if (!LaunchProjectile(position, direction))
+        Vector3 position = Player.Transform.Position;
+        var pool = PlayerProjectilePool.Instance;
+        var projectile = pool.IsAlive() ? pool!.GetObject(position) : null;
+        if (projectile is null)
         {
             Log.Error("Projectile is NULL! Pool might be empty.");
             return;
         }
+
+        projectile.SetProjectileOwner(true);
+        projectile.Transform.Position = position;
+        Vector2 direction = ThrowDirection();
+        float speed = projectile.ProjectileData?.projectileSpeed ?? 0f;
+        projectile.Movement?.LaunchProjectile(direction, speed);
 
         var body = Player.Movement?.Rb2D;
         if (Player.IsAlive() && body is not null)
@@ -64,15 +72,5 @@ public class PlayerThrowState : PlayerAbilityState
         Vector3 right = arrow is null ? Vector3.UnitX : arrow.Right;
         Vector3 d = Vector3.Transform(right, CorrectionRotation);
         return new Vector2(d.X, d.Y);
-    }
-
-    // The player's projectile pool (PlayerProjectilePool.Instance.GetObject, SetProjectileOwner(true), the launch
-    // through the projectile's Movement at ProjectileData.projectileSpeed) joins here once the world objects exist;
-    // until then there is no projectile to throw.
-    private static bool LaunchProjectile(Vector2 position, Vector2 direction)
-    {
-        _ = position;
-        _ = direction;
-        return false;
     }
 }
