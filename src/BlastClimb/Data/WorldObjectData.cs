@@ -7,9 +7,9 @@ using Microsoft.Xna.Framework;
 namespace BlastClimb.Data;
 
 /// <summary>
-/// The designer records of the world objects, tuned for a one-unit-tall player under gravity 9.81. A blast
-/// at the player's feet throws it about 9 units up (an impulse of 3.5 × 2.7 on a body of mass 1 under half
-/// gravity); one at the edge of the radius nudges it under 2 units.
+/// The designer records of the world objects, tuned for the one-unit-tall player with its own rise drag and
+/// gravity: a bomb thrown straight down at the floor lifts the player about 5 units, one that lands half a
+/// unit beside its feet about 3, and a blast at the edge of its radius only nudges it.
 /// </summary>
 public static class WorldObjectData
 {
@@ -42,7 +42,7 @@ public static class WorldObjectData
     {
         name = "Player Explosion Data",
         explosionRadius = 1.6f,
-        explosionStrength = new Vector2(0.7f, 3.5f),
+        explosionStrength = new Vector2(1.5f, 8f),
         maxHitsRayForExplosion = 16,
         explosionDamage = 1,
         targetLayer = Layers.Mask(Layers.Enemy, Layers.Chest),
