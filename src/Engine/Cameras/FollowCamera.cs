@@ -1,0 +1,87 @@
+using Engine.Platform;
+using System.Collections.Generic;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Timing;
+using Microsoft.Xna.Framework;
+
+namespace Engine.Cameras;
+
+/// <summary>
+/// A camera rig that follows a target. Its own object's position is the view centre: game code may set it at any
+/// time, and in the late step the rig frames the target from there (<see cref="CameraFraming"/> on the same
+/// object), keeps the view inside its confiner (<see cref="CameraConfiner2D"/>), writes the result back to its
+/// object and, while it is the active rig, moves the main camera there (keeping the camera's own z).
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    /// <summary>View half-height used when the world has no main camera.</summary>
+    public const float FallbackOrthographicSize = 5f;
+
+    private static readonly List<FollowCamera> EnabledRigs = new();
+    private bool _hasFramed;
+
+    /// <summary>The enabled rig with the highest priority (the latest enabled among equals); null when none is enabled.</summary>
+    public static FollowCamera? Active
+    {
+        get
+        {
+            FollowCamera? best = null;
+            for (int i = 0; i < EnabledRigs.Count; i++)
+            {
+                if (best is null || EnabledRigs[i].Priority >= best.Priority)
+                    best = EnabledRigs[i];
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>What the rig follows; without a target it stays where its object is put.</summary>
+    public Transform? Follow { get; set; }
+
+    public int Priority { get; set; } = 10;
+
+    public CameraFraming? Framing => GetComponent<CameraFraming>();
+
+    public CameraConfiner2D? Confiner => GetComponent<CameraConfiner2D>();
+
+    /// <summary>Frames, confines and places the main camera; the late step calls it with the scaled frame time.</summary>
+    public void UpdateCamera(float deltaTime)
+    {
+        Camera? main = Camera.Main;
+        float halfHeight = main?.OrthographicSize ?? FallbackOrthographicSize;
+        float halfWidth = halfHeight * Screen.Aspect;
+
+        Vector3 position = Transform.Position;
+        CameraFraming? framing = Framing;
+        if (framing is not null && framing.Enabled && Follow is not null && Follow.GameObject.IsAlive())
+        {
+            // The first framing after enabling places the view without damping.
+            position = framing.Frame(position, Follow.Position, 2f * halfWidth, 2f * halfHeight, deltaTime, snap: !_hasFramed);
+            _hasFramed = true;
+        }
+
+        CameraConfiner2D? confiner = Confiner;
+        if (confiner is not null && confiner.Enabled)
+            position = confiner.Confine(position, halfWidth, halfHeight);
+
+        Transform.Position = position;
+        if (main is not null && Active == this)
+        {
+            Vector3 cameraPosition = main.Transform.Position;
+            main.Transform.Position = new Vector3(position.X, position.Y, cameraPosition.Z);
+        }
+    }
+
+    protected internal override void LateUpdate() => UpdateCamera(Time.DeltaTime);
+
+    protected internal override void OnEnable()
+    {
+        EnabledRigs.Remove(this);
+        EnabledRigs.Add(this);
+        _hasFramed = false;
+    }
+
+    protected internal override void OnDisable() => EnabledRigs.Remove(this);
+}
