@@ -1,3 +1,4 @@
+using Engine.Platform;
 using _Scripts.Audio;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
