@@ -8,6 +8,7 @@ using BlastClimb.Templates;
 using Engine.Cameras;
 using Engine.Lighting;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Scenes;

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Screen = Engine.Platform.Screen;
 
 namespace Engine.UI;
 
