@@ -8,8 +8,9 @@ namespace BlastClimb.Data;
 
 /// <summary>
 /// The designer records of the world objects, tuned for the one-unit-tall player with its own rise drag and
-/// gravity: a bomb thrown straight down at the floor lifts the player about 5 units, one that lands half a
-/// unit beside its feet about 3, and a blast at the edge of its radius only nudges it.
+/// gravity: a bomb thrown down at the floor just beside the feet lifts the player about 3 units and carries
+/// it under 2 units sideways, so it lands on the ledge it stood on; a blast at the edge of its radius only
+/// nudges it.
 /// </summary>
 public static class WorldObjectData
 {
@@ -42,7 +43,7 @@ public static class WorldObjectData
     {
         name = "Player Explosion Data",
         explosionRadius = 1.6f,
-        explosionStrength = new Vector2(1.5f, 8f),
+        explosionStrength = new Vector2(1f, 4.5f),
         maxHitsRayForExplosion = 16,
         explosionDamage = 1,
         targetLayer = Layers.Mask(Layers.Enemy, Layers.Chest),
