@@ -4,6 +4,7 @@ using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Score_Logic;
 using BlastClimb.Data;
+using BlastClimb.Sound;
 using BlastClimb.Templates;
 using Engine.Cameras;
 using Engine.Lighting;
@@ -46,6 +47,7 @@ public static class GameScene
         scene.Add(TowerScenery.BuildBackground(camera));
 
         var player = PlayerTemplate.Build();
+        ObjectSoundSetup.AddPlayerSounds(player);
         player.Transform.Position = PlayerStart;
         scene.Add(player);
 
@@ -62,7 +64,9 @@ public static class GameScene
         var streamer = tower.AddComponent<ChunkSpawner>();
         streamer.chunkHeight = WorldScale.ChunkHeight;
         var pools = WorldPoolsSetup.Templates();
-        streamer.chunkPrefabs = StarterChunks.Build(pools.Settings.coinsPrefab!, SkeletonTemplate.Build());
+        var skeleton = SkeletonTemplate.Build();
+        ObjectSoundSetup.AddSkeletonSounds(skeleton);
+        streamer.chunkPrefabs = StarterChunks.Build(pools.Settings.coinsPrefab!, skeleton);
         scene.Add(tower);
 
         var score = new GameObject("ScoreManager");

@@ -68,7 +68,7 @@ public static class HudTemplate
         // Pause: the button stops game time and shows the panel; each panel button hides it again.
         var pausePanel = FrontEndUI.Fill(canvas.Transform, PausePanelName);
         FrontEndUI.Dim(pausePanel.Transform, "Shade");
-        var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 860f);
+        var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 780f);
         var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", gold: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f);
         var restart = UIKit.Button(panel.Transform, "RESTART", "Restart Button").At(0.5f, 0.5f, 0f, -60f, 520f, 140f);
         var menu = UIKit.Button(panel.Transform, "MENU", "Menu Button").At(0.5f, 0.5f, 0f, -230f, 520f, 140f);

@@ -82,7 +82,9 @@ public static class StarterChunks
         // Planks every 9 to 12 rows, alternating sides, so each blast lands the player on the next.
         bool left = random.Next(2) == 0;
         int placedSkeletons = 0;
-        for (int y = 16; y < Height - 4; y += 9 + random.Next(4))
+        // The spawn chunk's first plank sits beyond the coins' pull, so nothing is collected before the first throw.
+        int firstRow = kind == ChunkType.Spawn ? 30 : 6;
+        for (int y = firstRow; y < Height - 4; y += 9 + random.Next(4))
         {
             int length = 8 + random.Next(6);
             int start = left ? WallCells + 1 + random.Next(4) : Width - WallCells - 1 - length - random.Next(4);

@@ -32,7 +32,7 @@ public class SceneFlowWindowTests
         int menuFrame = -1;
         int width = 0, height = 0;
 
-        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 260, host =>
+        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 300, host =>
         {
             width = host.VirtualWidth;
             height = host.VirtualHeight;
@@ -87,6 +87,15 @@ public class SceneFlowWindowTests
                 else if (host.FramesDrawn == menuFrame + 10)
                 {
                     shots["settings"] = host.CaptureVirtualScreen();
+                    GameObject.Find("Close Button")!.GetComponent<Engine.UI.Button>()!.Press();
+                }
+                else if (host.FramesDrawn == menuFrame + 12)
+                {
+                    GameObject.Find("Shop Button")!.GetComponent<Engine.UI.Button>()!.Press();
+                }
+                else if (host.FramesDrawn == menuFrame + 15)
+                {
+                    shots["shop"] = host.CaptureVirtualScreen();
                 }
             }
         });
@@ -104,5 +113,6 @@ public class SceneFlowWindowTests
         Assert.Contains(top, c => c == Palette.Blue);
         Assert.Contains(top, c => c == Palette.GoldLight);
         Assert.True(shots.ContainsKey("settings"), "the settings screen was never drawn");
+        Assert.True(shots.ContainsKey("shop"), "the shop was never drawn");
     }
 }
