@@ -1,3 +1,4 @@
+using Engine.Platform;
 using _Scripts.Audio;
 using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.InputHandler;
