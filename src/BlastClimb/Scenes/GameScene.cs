@@ -1,4 +1,3 @@
-using Engine.Platform;
 using _Scripts.Audio;
 using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.InputHandler;

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Screen = Engine.Platform.Screen;
 
 namespace Engine.UI;
 

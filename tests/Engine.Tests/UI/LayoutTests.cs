@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
+using Screen = Engine.Platform.Screen;
 
 namespace Engine.Tests.UI;
 

@@ -1,4 +1,3 @@
-using Engine.Platform;
 using System;
 using Engine.Cameras;
 using Engine.Objects;
