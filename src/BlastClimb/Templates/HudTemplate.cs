@@ -49,6 +49,9 @@ public static class HudTemplate
         var streak = UIKit.Slider(top, 0f, 1f, false, "Kill Streak Slider").At(0.5f, 1f, 0f, -360f, 420f, 50f);
         streak.Interactable = false;
 
+        // A countdown, not a control: no knob.
+        streak.HandleRect?.GameObject.SetActive(false);
+
         var coinIcon = UIKit.Image(top, "Coin Icon", FrontEndArt.Coin).At(1f, 1f, -330f, -80f, 70f, 70f);
         coinIcon.RaycastTarget = false;
         var coins = UIKit.Label(top, "0", 56f, "Coin Label").At(1f, 1f, -200f, -80f, 160f, 80f);

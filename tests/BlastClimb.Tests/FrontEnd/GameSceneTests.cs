@@ -25,7 +25,7 @@ public class GameSceneTests
         var player = GameObject.FindWithTag(Tags.Player);
         Assert.NotNull(player);
         Assert.True(player!.ActiveInHierarchy);
-        Assert.InRange(player.Transform.Position.Y, BlastClimb.Templates.StarterChunks.FloorTop, BlastClimb.Templates.StarterChunks.FloorTop + 1f);
+        Assert.InRange(player.Transform.Position.Y, WorldScale.CellSize, WorldScale.CellSize + 1f);
         Assert.DoesNotContain(folder.Logs.Entries, e => e.Message == "Hit by lava");
         Assert.DoesNotContain(folder.Logs.Entries, e => e.Level == LogLevel.Error);
 

@@ -108,10 +108,11 @@ public class SceneFlowWindowTests
 
         Assert.Equal(new[] { "FirstScene", "LoadingScene", "GameScene", "MenuScene" }, scenesSeen.ToArray());
         Assert.True(shots.ContainsKey("game"), "the game scene was never drawn");
-        // The HUD's pause button (blue) and coin label (gold) stand in the top band of the game's first frames.
+        // The HUD's pause button (blue), coin label (gold) and hearts (red) stand in the top band of the game's first frames.
         var top = shots["game"].AsSpan(0, shots["game"].Length / 8).ToArray();
         Assert.Contains(top, c => c == Palette.Blue);
         Assert.Contains(top, c => c == Palette.GoldLight);
+        Assert.Contains(top, c => c == Palette.LavaRed);
         Assert.True(shots.ContainsKey("settings"), "the settings screen was never drawn");
         Assert.True(shots.ContainsKey("shop"), "the shop was never drawn");
     }
