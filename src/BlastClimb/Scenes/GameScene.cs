@@ -1,4 +1,3 @@
-using Engine.Platform;
 using _Scripts.Audio;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
@@ -7,6 +6,7 @@ using BlastClimb.Data;
 using BlastClimb.Templates;
 using Engine.Lighting;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Scenes;
