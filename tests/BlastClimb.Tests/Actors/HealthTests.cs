@@ -5,6 +5,7 @@ using _Scripts.CoreSystem.StatSystem;
 using _Scripts.Entities;
 using _Scripts.GooglePlay;
 using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.Managers.GameOver_Logic;
 using _Scripts.Managers.Score_Logic;
 using BlastClimb.Data;
 using BlastClimb.Templates;
@@ -193,6 +194,58 @@ public class HealthTests
             Assert.Equal(savesBefore + 1, w.Run.CountLines(RunFlowWorld.ProgressSaved));
             Assert.False(player.GameObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void A_lava_death_reaches_the_game_over_with_its_cause_before_the_player_is_hidden()
+    {
+        using var w = new ActorWorld();
+        var player = w.SpawnPlayer(Vector2.Zero);
+        var gameOver = w.Run.Spawn<GameOverManager>("GameOverManager", (_, g) =>
+        {
+            g.player = player;
+            g.playerGo = player.GameObject;
+        });
+        w.Step();
+        var lava = new GameObject("Lava") { Tag = Tags.Lava };
+        var lavaCollider = lava.AddComponent<Engine.Physics.BoxCollider2D>();
+        w.Add(lava, new Vector2(30f, 0f));
+
+        player.OnTriggerEnter2D(lavaCollider);
+
+        Assert.True(gameOver.lastDeathWasLava);
+        Assert.False(player.GameObject.ActiveSelf);
+        w.Game.Host.StepSeconds(1.1f);
+        Assert.Equal(0f, Time.TimeScale);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void The_heart_display_starts_at_the_player_s_health_and_follows_every_change()
+    {
+        using var w = new ActorWorld();
+        var hearts = w.Run.Spawn<_Scripts.Managers.UI_Logic.HealthUIManager>("Hearts", (_, h) =>
+        {
+            var heart = new GameObject("Heart");
+            heart.AddComponent<Engine.UI.RectTransform>();
+            heart.AddComponent<Engine.UI.Image>();
+            h.healthPrefab = heart;
+        });
+        var player = w.SpawnPlayer(Vector2.Zero);
+        Assert.Equal(player.Stats!.Health.MaxValue, hearts.Hearts.Count);
+
+        player.Stats.Health.DecreaseAmount(1);
+
+        int filled = 0;
+        foreach (var heart in hearts.Hearts)
+        {
+            if (heart.GetComponent<Engine.UI.Image>()!.Enabled)
+            {
+                filled++;
+            }
+        }
+
+        Assert.Equal(player.Stats.Health.MaxValue - 1, filled);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public class PlayerInputHandler : Component
 
     public ControlMode ControlMode => _controlMode;
 
-    private static Camera? MainCamera => Camera.Main;
+    private static Engine.Rendering.Camera? MainCamera => Engine.Rendering.Camera.Main;
 
     protected override void OnEnable()
     {

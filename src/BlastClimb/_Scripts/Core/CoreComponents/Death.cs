@@ -1,5 +1,6 @@
 using _Scripts.Entities;
 using _Scripts.Managers.Drop_Items_Logic;
+using _Scripts.Managers.GameOver_Logic;
 using Engine.Objects;
 using Engine.Services;
 
@@ -122,9 +123,13 @@ public sealed class Death : CoreComponent
         entity.GameObject.SetActive(false);
     }
 
-    // The run's game-over entry (GameOverManager.Instance.TriggerGameOver) is called here once the run flow has it.
     private static void TriggerGameOver()
     {
+        var gameOver = GameOverManager.Instance;
+        if (gameOver.IsAlive())
+        {
+            gameOver!.TriggerGameOver();
+        }
     }
 
     private static void SpawnDroppedItem(Microsoft.Xna.Framework.Vector3 position)
