@@ -8,7 +8,7 @@ namespace BlastClimb.Data;
 /// </summary>
 public static class ShopRows
 {
-    public static readonly ShopRowSpec[] All =
+    public static readonly ShopRowSettings[] All =
     {
         new("Health", "Max Health", 7),
         new("Magnet", "Magnet", 5),

@@ -27,17 +27,17 @@ public static class ShopRowTemplate
     private static Sprite? _coin;
 
     /// <summary>Builds a row under <paramref name="parent"/> (a detached or live interface object) and returns its component.</summary>
-    public static UpgradeSystem Build(Transform parent, ShopRowSpec spec)
+    public static UpgradeSystem Build(Transform parent, ShopRowSettings settings)
     {
-        var panel = UIKit.Panel(parent, spec.UpgradeType + " Row");
+        var panel = UIKit.Panel(parent, settings.UpgradeType + " Row");
         panel.RectTransform.SizeDelta = Size;
         var p = panel.Transform;
 
-        var title = UIKit.Label(p, spec.Title, 48f, "Title");
+        var title = UIKit.Label(p, settings.Title, 48f, "Title");
         title.Alignment = TextAnchor.MiddleLeft;
         title.RectTransform.Place(new Vector2(-170f, 55f), new Vector2(560f, 80f));
 
-        var slider = UIKit.Slider(p, 0f, spec.MaxUpgradeLevel, wholeNumbers: true, "Level Slider");
+        var slider = UIKit.Slider(p, 0f, settings.MaxUpgradeLevel, wholeNumbers: true, "Level Slider");
         slider.PlaceWidget(new Vector2(-170f, -40f), new Vector2(560f, 70f));
         slider.Interactable = false;
 
@@ -61,10 +61,10 @@ public static class ShopRowTemplate
         warningObject.AddComponent<Animator>().controller = WarningController;
 
         var row = panel.GameObject.AddComponent<UpgradeSystem>();
-        row.upgradeType = spec.UpgradeType;
-        row.increaseAmount = spec.IncreaseAmount;
-        row.baseUpgradeCost = spec.BaseUpgradeCost;
-        row.maxUpgradeLevel = spec.MaxUpgradeLevel;
+        row.upgradeType = settings.UpgradeType;
+        row.increaseAmount = settings.IncreaseAmount;
+        row.baseUpgradeCost = settings.BaseUpgradeCost;
+        row.maxUpgradeLevel = settings.MaxUpgradeLevel;
         row.upgradeCostText = cost;
         row.upgradeLevelSlider = slider;
         row.upgradeButton = buy;

@@ -173,7 +173,6 @@ public class WindowHost : Game, IApplicationHost
         // idling between scenarios leaves headless worlds to their injected input.
         bool running = _configure is not null || _firstScene is not null;
         Screen.SetSize(VirtualWidth, VirtualHeight);
-        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
         Screen.WindowToScreen = running ? WindowToVirtualScreen : null;
         _configure?.Invoke(World);
         if (_firstScene is not null)

@@ -34,6 +34,9 @@ public static class Screen
     /// </summary>
     public static System.Func<int, int, Vector2>? WindowToScreen { get; set; }
 
+    /// <summary>Width over height.</summary>
+    public static float Aspect => Width / (float)Height;
+
     /// <summary>Sets the virtual screen's size (the window host does this once; tests may too).</summary>
     public static void SetSize(int width, int height)
     {

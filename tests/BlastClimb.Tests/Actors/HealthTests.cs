@@ -221,6 +221,34 @@ public class HealthTests
     }
 
     [Fact]
+    public void The_heart_display_starts_at_the_player_s_health_and_follows_every_change()
+    {
+        using var w = new ActorWorld();
+        var hearts = w.Run.Spawn<_Scripts.Managers.UI_Logic.HealthUIManager>("Hearts", (_, h) =>
+        {
+            var heart = new GameObject("Heart");
+            heart.AddComponent<Engine.UI.RectTransform>();
+            heart.AddComponent<Engine.UI.Image>();
+            h.healthPrefab = heart;
+        });
+        var player = w.SpawnPlayer(Vector2.Zero);
+        Assert.Equal(player.Stats!.Health.MaxValue, hearts.Hearts.Count);
+
+        player.Stats.Health.DecreaseAmount(1);
+
+        int filled = 0;
+        foreach (var heart in hearts.Hearts)
+        {
+            if (heart.GetComponent<Engine.UI.Image>()!.Enabled)
+            {
+                filled++;
+            }
+        }
+
+        Assert.Equal(player.Stats.Health.MaxValue - 1, filled);
+    }
+
+    [Fact]
     public void The_player_takes_its_maximum_health_from_the_progress_record()
     {
         using var w = new ActorWorld();

@@ -102,6 +102,18 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void The_walking_sound_plays_while_the_skeleton_walks_and_stops_when_it_halts()
+    {
+        using var w = new ActorWorld();
+        var skeleton = SpawnSkeleton(w, Vector2.Zero);
+        var walking = skeleton.SkeletonAudio!.walkingSound!;
+        skeleton.Machine.ChangeState(skeleton.MoveState);
+        Assert.True(walking.IsPlaying);
+        skeleton.Machine.ChangeState(skeleton.IdleState);
+        Assert.False(walking.IsPlaying);
+    }
+
+    [Fact]
     public void A_patrol_turns_at_each_ledge_and_never_walks_off()
     {
         using var w = new ActorWorld();

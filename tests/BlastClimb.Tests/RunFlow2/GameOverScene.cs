@@ -25,8 +25,7 @@ namespace BlastClimb.Tests.RunFlow2;
 /// <summary>
 /// A game scene at the end of a run: game manager, advertising manager over the stand-in network, a player
 /// built from its parts, the lava (optional), the game-over canvas and manager from their templates and a
-/// stand-in pause panel. The player's death part does not call the game-over entry yet, so the scene calls it
-/// at health 0, after the death save and the deactivation, as the death will.
+/// stand-in pause panel. The player's death part calls the game-over entry at health 0.
 /// </summary>
 internal sealed class GameOverScene : IDisposable
 {
@@ -65,7 +64,6 @@ internal sealed class GameOverScene : IDisposable
         W.Game.Scene.Add(Canvas.Root);
         GameOver = GameOverTemplate.BuildManager(Canvas, PlayerRoot, PausePanel);
         W.Game.Scene.Add(GameOver.GameObject);
-        Stats.Health.OnCurrentValueZero += () => GameOver.TriggerGameOver();
         W.Step();
         if (rewardedLoadFailures == 0)
         {

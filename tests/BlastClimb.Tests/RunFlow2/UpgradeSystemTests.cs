@@ -16,14 +16,14 @@ public class UpgradeSystemTests
     /// <summary>A game manager with <paramref name="coins"/> and one shop row built by the template, started.</summary>
     private sealed class Shop : System.IDisposable
     {
-        public Shop(ShopRowSpec spec, int coins, System.Action<PlayerData>? record = null)
+        public Shop(ShopRowSettings settings, int coins, System.Action<PlayerData>? record = null)
         {
             W = new RunFlowWorld();
             GameManager = W.SpawnGameManager();
             GameManager.PlayerData.playerCoins = coins;
             record?.Invoke(GameManager.PlayerData);
             var canvas = UIKit.Canvas("Shop Canvas");
-            Row = ShopRowTemplate.Build(canvas.Transform, spec);
+            Row = ShopRowTemplate.Build(canvas.Transform, settings);
             W.Game.Scene.Add(canvas.GameObject);
             W.Step();
         }
@@ -58,7 +58,7 @@ public class UpgradeSystemTests
     [MemberData(nameof(StatLimits))]
     public void A_stat_at_its_limit_takes_one_more_step_and_past_it_the_row_charges_nothing(string type, int lastAccepted, int firstRefused)
     {
-        using (var shop = new Shop(new ShopRowSpec(type, type, 7), 1000, r => SetStat(r, type, lastAccepted)))
+        using (var shop = new Shop(new ShopRowSettings(type, type, 7), 1000, r => SetStat(r, type, lastAccepted)))
         {
             shop.Row.UpgradeStat();
 
@@ -67,7 +67,7 @@ public class UpgradeSystemTests
             Assert.Equal(1, shop.Row.Level);
         }
 
-        using (var shop = new Shop(new ShopRowSpec(type, type, 7), 1000, r => SetStat(r, type, firstRefused)))
+        using (var shop = new Shop(new ShopRowSettings(type, type, 7), 1000, r => SetStat(r, type, firstRefused)))
         {
             int saves = shop.W.CountLines(RunFlowWorld.ProgressSaved);
             shop.Row.UpgradeStat();
@@ -84,32 +84,32 @@ public class UpgradeSystemTests
     [Fact]
     public void Every_shop_row_sells_exactly_the_levels_its_stat_can_take_from_a_fresh_record()
     {
-        foreach (var spec in ShopRows.All)
+        foreach (var settings in ShopRows.All)
         {
-            using var shop = new Shop(spec, 1_000_000);
-            int start = Stat(shop.Record, spec.UpgradeType);
+            using var shop = new Shop(settings, 1_000_000);
+            int start = Stat(shop.Record, settings.UpgradeType);
             int spent = 0;
-            for (int level = 0; level < spec.MaxUpgradeLevel; level++)
+            for (int level = 0; level < settings.MaxUpgradeLevel; level++)
             {
                 spent += shop.Row.PriceAt(level);
                 shop.Row.UpgradeStat();
-                Assert.Equal(start + level + 1, Stat(shop.Record, spec.UpgradeType));
+                Assert.Equal(start + level + 1, Stat(shop.Record, settings.UpgradeType));
             }
 
             Assert.Equal(1_000_000 - spent, shop.Record.playerCoins);
             Assert.Equal("Max", shop.Cost);
-            Assert.Equal(0, shop.W.CountLines(RefusalOf(spec.UpgradeType)));
+            Assert.Equal(0, shop.W.CountLines(RefusalOf(settings.UpgradeType)));
 
             // The stat is now past its limit: the game manager itself refuses the next step.
-            Upgrade(shop.GameManager, spec.UpgradeType);
-            Assert.Equal(1, shop.W.CountLines(RefusalOf(spec.UpgradeType)));
+            Upgrade(shop.GameManager, settings.UpgradeType);
+            Assert.Equal(1, shop.W.CountLines(RefusalOf(settings.UpgradeType)));
         }
     }
 
     [Fact]
     public void A_purchase_doubles_the_next_price_moves_the_slider_and_writes_the_progress_three_times()
     {
-        using var shop = new Shop(new ShopRowSpec("Health", "Max Health", 7), 25);
+        using var shop = new Shop(new ShopRowSettings("Health", "Max Health", 7), 25);
         Assert.Equal("10", shop.Cost);
         Assert.Equal(0f, shop.Row.upgradeLevelSlider!.Value);
         Assert.Equal(7f, shop.Row.upgradeLevelSlider.MaxValue);
@@ -129,7 +129,7 @@ public class UpgradeSystemTests
     [Fact]
     public void Too_few_coins_show_the_warning_until_its_animation_clears_it_and_change_nothing_else()
     {
-        using var shop = new Shop(new ShopRowSpec("Health", "Max Health", 7), 15, r => r.UpgradeLevels!["Health"] = 1);
+        using var shop = new Shop(new ShopRowSettings("Health", "Max Health", 7), 15, r => r.UpgradeLevels!["Health"] = 1);
         int saves = shop.W.CountLines(RunFlowWorld.ProgressSaved);
 
         shop.Row.UpgradeStat();
@@ -151,7 +151,7 @@ public class UpgradeSystemTests
     [Fact]
     public void At_the_row_maximum_the_label_shows_max_and_a_press_does_nothing()
     {
-        using var shop = new Shop(new ShopRowSpec("Magnet", "Magnet", 7), 5000, r => r.UpgradeLevels!["Magnet"] = 7);
+        using var shop = new Shop(new ShopRowSettings("Magnet", "Magnet", 7), 5000, r => r.UpgradeLevels!["Magnet"] = 7);
         int lines = shop.W.Logs.Entries.Count;
 
         shop.Row.UpgradeStat();
@@ -165,12 +165,12 @@ public class UpgradeSystemTests
     [Fact]
     public void A_row_adds_its_own_key_at_start_and_an_unknown_type_still_charges_with_a_warning()
     {
-        using (var shop = new Shop(new ShopRowSpec("Coin", "Coin Value", 4), 0))
+        using (var shop = new Shop(new ShopRowSettings("Coin", "Coin Value", 4), 0))
         {
             Assert.Equal(0, shop.Record.UpgradeLevels!["Coin"]);
         }
 
-        using (var shop = new Shop(new ShopRowSpec("Explosion", "Explosion", 7), 100))
+        using (var shop = new Shop(new ShopRowSettings("Explosion", "Explosion", 7), 100))
         {
             shop.Row.UpgradeStat();
 
@@ -183,7 +183,7 @@ public class UpgradeSystemTests
     [Fact]
     public void Every_row_follows_the_coin_total()
     {
-        using var shop = new Shop(new ShopRowSpec("Health", "Max Health", 7), 0);
+        using var shop = new Shop(new ShopRowSettings("Health", "Max Health", 7), 0);
         shop.Row.upgradeCostText!.Text = "stale";
 
         shop.GameManager.AddCoins(3);

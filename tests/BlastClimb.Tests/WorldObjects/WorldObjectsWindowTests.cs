@@ -9,6 +9,7 @@ using BlastClimb.Templates;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Timing;
@@ -32,7 +33,7 @@ public class WorldObjectsWindowTests
 
         protected override void Update()
         {
-            if (FiredAt < 0f && Time.GameTime >= 0.4f)
+            if (FiredAt < 0f && Time.GameTime >= 0.5f)
             {
                 FiredAt = Time.GameTime;
                 var explosion = PlayerExplosionPool.Instance!.GetObject(new Vector3(BlastAt, 0f))!;
@@ -44,26 +45,36 @@ public class WorldObjectsWindowTests
     [Fact]
     public void The_window_shows_an_explosion_mid_blast_with_chests_coins_power_ups_and_the_hazards()
     {
-        Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         Color[]? pixels = null;
         float blastAge = 0f;
         int width = 0, height = 0;
         BlastDirector? director = null;
-        SharedWindow.Run(world =>
+        try
         {
-            world.AddSystem(new RenderSystem());
-            world.Scenes.Register(SceneName, scene => director = Build(scene));
-        }, SceneName, 240, h =>
-        {
-            if (pixels is null && director is { FiredAt: >= 0f } d && Time.GameTime - d.FiredAt >= 0.08f)
+            SharedWindow.Run(world =>
             {
-                blastAge = Time.GameTime - d.FiredAt;
-                pixels = h.CaptureVirtualScreen();
+                world.AddSystem(new RenderSystem());
+                world.Scenes.Register(SceneName, scene =>
+                {
+                    // Paced like the game, so the blast's age in game time is its age on screen.
+                    Application.TargetFrameRate = 60;
+                    director = Build(scene);
+                });
+            }, SceneName, 90, h =>
+            {
                 width = h.VirtualWidth;
                 height = h.VirtualHeight;
-            }
-        });
+                if (pixels is null && director is { FiredAt: >= 0f } d && Time.GameTime - d.FiredAt >= 0.08f)
+                {
+                    blastAge = Time.GameTime - d.FiredAt;
+                    pixels = h.CaptureVirtualScreen();
+                }
+            });
+        }
+        finally
+        {
+            Application.TargetFrameRate = -1;
+        }
 
         Assert.NotNull(pixels);
         Directory.CreateDirectory(OutputFolder);

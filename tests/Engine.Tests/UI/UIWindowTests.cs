@@ -101,5 +101,6 @@ public class UIWindowTests
         Assert.Equal(0, drawAllocations);
         Assert.True(closeHeld);
         Assert.True(readsDevices);
+        Assert.Null(Screen.WindowToScreen);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using System;
 using Engine.Cameras;
 using Engine.Objects;

@@ -4,6 +4,7 @@ using _Scripts.GooglePlay;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using _Scripts.Managers.Score_Logic;
+using _Scripts.Managers.UI_Logic;
 using Engine.Objects;
 using Engine.Services;
 using Engine.Timing;
@@ -23,6 +24,7 @@ public sealed class Stats : CoreComponent
 
     private bool _isPlayer;
     private bool _subscribed;
+    private HealthUIManager? _healthUIManager;
 
     public bool IsImmortal { get; private set; }
 
@@ -50,7 +52,13 @@ public sealed class Stats : CoreComponent
                 Log.Warning("No GameManager with a progress record: the player keeps its designer health of " + Health.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
 
-            // The heart display joins here (initialise, then follow OnValueChanged) once the interface has one.
+            _healthUIManager = GameObject.FindObjectOfType<HealthUIManager>();
+            if (_healthUIManager is not null)
+            {
+                _healthUIManager.InitializeHealthUI(Health.MaxValue, Health.CurrentValue);
+            }
+
+            Health.OnValueChanged += UpdateHealthDisplay;
             Health.OnCurrentValueZero += DeathSave;
         }
         else
@@ -65,6 +73,7 @@ public sealed class Stats : CoreComponent
     {
         if (_subscribed)
         {
+            Health.OnValueChanged -= UpdateHealthDisplay;
             Health.OnCurrentValueZero -= DeathSave;
             Health.OnCurrentValueZero -= CountKill;
             _subscribed = false;
@@ -85,6 +94,14 @@ public sealed class Stats : CoreComponent
         }
 
         IsImmortal = false;
+    }
+
+    private void UpdateHealthDisplay()
+    {
+        if (_isPlayer && _healthUIManager.IsAlive())
+        {
+            _healthUIManager!.UpdateHealth(Health.CurrentValue);
+        }
     }
 
     private void CountKill()

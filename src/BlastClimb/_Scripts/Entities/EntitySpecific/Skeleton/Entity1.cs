@@ -1,3 +1,4 @@
+using _Scripts.Audio;
 using _Scripts.CoreSystem;
 using Engine.Objects;
 using Microsoft.Xna.Framework;
@@ -24,6 +25,9 @@ public class Entity1 : Entity
 
     public E1IdleState IdleState { get; private set; } = null!;
 
+    /// <summary>The sound component on the skeleton's object, found at start.</summary>
+    public SkeletonAudio? SkeletonAudio { get; private set; }
+
     public E1MoveState MoveState { get; private set; } = null!;
 
     public E1PlayerDetectedState PlayerDetectedState { get; private set; } = null!;
@@ -47,6 +51,7 @@ public class Entity1 : Entity
     protected override void Start()
     {
         base.Start();
+        SkeletonAudio = GetComponent<SkeletonAudio>();
         StateMachine.Initialize(IdleState);
         if (ledgeCheck is null && CollisionSenses?.LedgeCheckVertical is { } probe)
         {
@@ -101,12 +106,7 @@ public class Entity1 : Entity
 
     internal Movement? Movement => _movement.IsAlive() ? _movement : Core?.GetCoreComponent(ref _movement);
 
-    // The walking sound (SkeletonAudio.PlayWalkingSound / StopWalkingSound) joins here once the per-object sounds exist.
-    internal void PlayWalkingSound()
-    {
-    }
+    internal void PlayWalkingSound() => SkeletonAudio?.PlayWalkingSound();
 
-    internal void StopWalkingSound()
-    {
-    }
+    internal void StopWalkingSound() => SkeletonAudio?.StopWalkingSound();
 }
