@@ -1,8 +1,10 @@
+using _Scripts.Audio;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.InputHandler;
 using BlastClimb.Art;
 using BlastClimb.Data;
+using BlastClimb.Sound;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Objects;
@@ -47,6 +49,10 @@ public static class PlayerTemplate
 
         var animator = root.AddComponent<Animator>();
         animator.controller = Controller();
+
+        var sounds = root.AddComponent<PlayerAudio>();
+        sounds.coinPickupSound = GameSounds.AddSource(root, "CoinPickupSound", GameSounds.Coin, Tags.SFX);
+        sounds.gotHitSound = GameSounds.AddSource(root, "GotHitSound", GameSounds.GotHit, Tags.SFX);
 
         var player = root.AddComponent<PlayerComponent>();
         player.playerData = data ?? ActorData.Player();

@@ -1,9 +1,11 @@
+using _Scripts.Audio;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.EntityData;
 using _Scripts.Entities;
 using _Scripts.Entities.EntitySpecific.Skeleton;
 using BlastClimb.Art;
 using BlastClimb.Data;
+using BlastClimb.Sound;
 using Engine.Animation;
 using Engine.Objects;
 using Engine.Physics;
@@ -44,6 +46,10 @@ public static class SkeletonTemplate
         renderer.SortingOrder = SortingOrder;
         root.AddComponent<Animator>().controller = Controller();
         root.AddComponent<AnimationToStateMachine>();
+
+        var audio = root.AddComponent<SkeletonAudio>();
+        audio.walkingSound = GameSounds.AddSource(root, "WalkingSound", GameSounds.SkeletonWalkLoop, Tags.SFX, loop: true);
+        audio.deathSound = GameSounds.AddSource(root, "DeathSound", GameSounds.SkeletonDeath, Tags.SFX);
 
         var skeleton = root.AddComponent<Entity1>();
         skeleton.entityDataSo = data ?? ActorData.Skeleton();

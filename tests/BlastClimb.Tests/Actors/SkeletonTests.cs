@@ -105,11 +105,7 @@ public class SkeletonTests
     public void The_walking_sound_plays_while_the_skeleton_walks_and_stops_when_it_halts()
     {
         using var w = new ActorWorld();
-        w.Floor(0f, -SkeletonTemplate.HalfHeight, 6f);
-        var template = SkeletonTemplate.Build();
-        BlastClimb.Sound.ObjectSoundSetup.AddSkeletonSounds(template);
-        var skeleton = w.Add(template, Vector2.Zero).GetComponent<Entity1>()!;
-        w.Step();
+        var skeleton = SpawnSkeleton(w, Vector2.Zero);
         var walking = skeleton.SkeletonAudio!.walkingSound!;
         skeleton.Machine.ChangeState(skeleton.MoveState);
         Assert.True(walking.IsPlaying);
