@@ -147,6 +147,29 @@ public sealed class SceneryTests
         Assert.Equal(503f, layer.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void Without_a_player_or_a_camera_the_backdrop_and_layers_stand_still_with_one_report()
+    {
+        using var world = new GameWorld(frameTime: 1f / 50f);
+        var template = new GameObject("Background");
+        template.AddComponent<SpriteRenderer>().Sprite = Start;
+        var manager = world.Spawn("Background Manager", go =>
+        {
+            var m = go.AddComponent<BackgroundManager>();
+            m.backgroundPrefab = template;
+            m.backgroundSets.Add(new ParallaxBackgroundSet { backgroundSprite = Low, startHeight = -100f, endHeight = 100f });
+        }).GetComponent<BackgroundManager>()!;
+        var (_, layer, controller) = Layer(world, 0.5f);
+        controller.cam = null;
+        layer.Transform.Position = new Vector3(0f, 7f, 0f);
+        world.Step(5);
+
+        Assert.Equal(2, manager.BackgroundTiles.Count);
+        Assert.Equal("start", manager.BackgroundTiles[0].GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(7f, layer.Transform.Position.Y);
+        Assert.Equal(1, world.Logs.Count(Engine.Services.LogLevel.Error));
+    }
+
     // Light flicker ---------------------------------------------------------------------------
 
     private static (GameObject Go, Light2D Light, LightFlickerController Flicker) Torch(
