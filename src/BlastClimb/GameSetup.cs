@@ -1,4 +1,14 @@
+using BlastClimb.Scenes;
+using Engine.Advertising;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.GameServices;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace BlastClimb;
 
@@ -8,10 +18,27 @@ public static class GameSetup
     public const string Identifier = "com.blastclimb.game";
 
     /// <summary>The scene every start begins with.</summary>
-    public const string FirstScene = "FirstScene";
+    public const string FirstScene = Scenes.FirstScene.Name;
 
     public static void Configure(World world)
     {
-        world.Scenes.Register(FirstScene, _ => { });
+        _Scripts.Managers.Save_System_Logic.GameDataFolder.Configure();
+
+        // The frame calls systems in the order they are added: input before the interface sees the pointer,
+        // the world drawn before the interface, the platform's overlays over everything, sound last.
+        world.AddSystem(new InputSystem());
+        world.AddSystem(new PhysicsSystem());
+        AnimationSystem.For(world);
+        ParticleSystemRunner.For(world);
+        world.AddSystem(new RenderSystem());
+        world.AddSystem(new UISystem());
+        StandInAdNetwork.Install(world);
+        StandInGameServices.Install(world);
+        world.AddSystem(new AudioSystem());
+
+        world.Scenes.Register(Scenes.FirstScene.Name, Scenes.FirstScene.Build);
+        world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        world.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        world.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -19,17 +19,28 @@ public class WindowHost : Game, IApplicationHost
     public const int DefaultVirtualHeight = 1920;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Action<World>? _configure;
-    private readonly string? _firstScene;
+    private Action<World>? _configure;
+    private string? _firstScene;
     private readonly Stopwatch _pacer = Stopwatch.StartNew();
     private SpriteBatch? _presentBatch;
     private RenderTarget2D? _virtualScreen;
     private bool _frameNeedsEnd;
     private long _lastFrameTicks;
     private int _targetFrameRate = -1;
+    private float? _fixedFrameTime;
+
+    // MonoGame looks up the OpenGL entry points once per process and keeps them, while SDL unloads the GL
+    // libraries when a window closes; a second window in the same process would then call into unmapped code.
+    private static readonly string[] GraphicsLibraries =
+    {
+        "libGLdispatch.so.0", "libEGL.so.1", "libGL.so.1", "libGLX.so.0", "libOpenGL.so.0", "libGLESv2.so.2",
+    };
+
+    private static bool _graphicsLibrariesKept;
 
     public WindowHost(Action<World>? configure, string? firstScene, int windowWidth = 540, int windowHeight = 960)
     {
+        KeepGraphicsLibrariesLoaded();
         _configure = configure;
         _firstScene = firstScene;
         _graphics = new GraphicsDeviceManager(this)
@@ -47,7 +58,7 @@ public class WindowHost : Game, IApplicationHost
         Application.Attach(this);
     }
 
-    public World World { get; }
+    public World World { get; private set; }
 
     public int VirtualWidth { get; init; } = DefaultVirtualWidth;
 
@@ -59,10 +70,44 @@ public class WindowHost : Game, IApplicationHost
     /// <summary>Stops after this many frames (tests and screenshots); 0 runs until closed.</summary>
     public int ExitAfterFrames { get; set; }
 
+    /// <summary>
+    /// A window pixel (origin top-left, y down) as a point of the virtual screen (origin bottom-left, y up),
+    /// through the letterbox the last frame was presented with. Points in the black bars fall outside the screen.
+    /// </summary>
+    public Vector2 WindowToVirtualScreen(int windowX, int windowY) =>
+        WindowToVirtualScreen(windowX, windowY, ViewportInWindow, VirtualWidth, VirtualHeight);
+
+    public static Vector2 WindowToVirtualScreen(int windowX, int windowY, Rectangle viewport, int virtualWidth, int virtualHeight)
+    {
+        if (viewport.Width <= 0 || viewport.Height <= 0)
+        {
+            return Vector2.Zero;
+        }
+
+        // Pixel centres, so the window's top-left pixel maps inside the screen's top-left pixel.
+        float x = (windowX + 0.5f - viewport.X) * virtualWidth / viewport.Width;
+        float yDown = (windowY + 0.5f - viewport.Y) * virtualHeight / viewport.Height;
+        return new Vector2(x, virtualHeight - yDown);
+    }
+
     /// <summary>Called after each frame is drawn, with the virtual screen still bound for reading.</summary>
     public Action<WindowHost>? AfterFrameDrawn { get; set; }
 
     public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// When set, every frame lasts exactly this long (and real time follows the frames), whatever the
+    /// wall clock says: tests and tools get the same frames on a busy machine as on an idle one.
+    /// </summary>
+    public float? FixedFrameTime
+    {
+        get => _fixedFrameTime;
+        set
+        {
+            _fixedFrameTime = value;
+            World.Clock.UseFrameRealTime = value is not null;
+        }
+    }
 
     /// <summary>The colour the virtual screen is cleared to before the world draws.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -100,10 +145,51 @@ public class WindowHost : Game, IApplicationHost
         return pixels;
     }
 
+    /// <summary>
+    /// Replaces the running world with a fresh one, configured and started on its first scene.
+    /// Tests and tools reuse one window this way: a process should make one window only, since
+    /// making and closing several in a row is not reliable in every graphics driver.
+    /// </summary>
+    public void ResetWorld(Action<World>? configure, string? firstScene)
+    {
+        if (_frameNeedsEnd)
+        {
+            World.EndFrame();
+            _frameNeedsEnd = false;
+        }
+
+        World.Dispose();
+        _configure = configure;
+        _firstScene = firstScene;
+        World = new World();
+        World.Clock.UseFrameRealTime = _fixedFrameTime is not null;
+        World.MakeCurrent();
+        Application.Attach(this);
+        FramesDrawn = 0;
+        AfterFrameDrawn = null;
+        ExitAfterFrames = 0;
+        _lastFrameTicks = _pacer.ElapsedTicks;
+        if (GraphicsDevice is not null)
+        {
+            StartWorld();
+        }
+    }
+
     protected override void Initialize()
     {
+        var bounds = GraphicsDevice.PresentationParameters.Bounds;
+        ViewportInWindow = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
         base.Initialize();
-        Rendering.Screen.SetSize(VirtualWidth, VirtualHeight);
+        StartWorld();
+    }
+
+    private void StartWorld()
+    {
+        // The window claims the screen only while it runs a world of its own: a shared window
+        // idling between scenarios leaves headless worlds to their injected input.
+        bool running = _configure is not null || _firstScene is not null;
+        Screen.SetSize(VirtualWidth, VirtualHeight);
+        Screen.WindowToScreen = running ? WindowToVirtualScreen : null;
         _configure?.Invoke(World);
         if (_firstScene is not null)
         {
@@ -126,10 +212,19 @@ public class WindowHost : Game, IApplicationHost
             World.EndFrame();
         }
 
-        Pace();
-        long now = _pacer.ElapsedTicks;
-        float dt = (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
-        _lastFrameTicks = now;
+        float dt;
+        if (FixedFrameTime is { } fixedFrame)
+        {
+            dt = fixedFrame;
+        }
+        else
+        {
+            Pace();
+            long now = _pacer.ElapsedTicks;
+            dt = (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
+            _lastFrameTicks = now;
+        }
+
         World.Update(dt);
         _frameNeedsEnd = true;
         base.Update(gameTime);
@@ -163,6 +258,7 @@ public class WindowHost : Game, IApplicationHost
     {
         World.Dispose();
         Application.Detach(this);
+        Screen.WindowToScreen = null;
         base.OnExiting(sender, args);
     }
 
@@ -179,6 +275,24 @@ public class WindowHost : Game, IApplicationHost
         _presentBatch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _presentBatch.Draw(_virtualScreen, ViewportInWindow, Color.White);
         _presentBatch.End();
+    }
+
+    /// <summary>
+    /// Holds the system's OpenGL libraries loaded for the whole process, so windows can be opened one after another
+    /// (tests do). Call it before the first graphics device is made; where a library does not exist nothing happens.
+    /// </summary>
+    public static void KeepGraphicsLibrariesLoaded()
+    {
+        if (_graphicsLibrariesKept)
+        {
+            return;
+        }
+
+        _graphicsLibrariesKept = true;
+        foreach (var name in GraphicsLibraries)
+        {
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
+        }
     }
 
     /// <summary>The largest rectangle of the virtual aspect that fits the window, centred.</summary>

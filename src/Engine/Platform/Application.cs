@@ -14,7 +14,7 @@ public interface IApplicationHost
 }
 
 /// <summary>The application as game code sees it, whichever host runs it.</summary>
-public static class Application
+public static partial class Application
 {
     private static IApplicationHost? _host;
 

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using System.Collections.Generic;
 using Engine.Objects;
 using Microsoft.Xna.Framework;

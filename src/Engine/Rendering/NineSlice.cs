@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
@@ -19,7 +20,7 @@ public sealed class NineSlice
             throw new ArgumentOutOfRangeException(nameof(left), $"Nine-slice '{sprite.Name}' borders cannot be negative.");
         if (left + right > source.Width || top + bottom > source.Height)
             throw new ArgumentException(
-                $"Nine-slice '{sprite.Name}' borders {left}+{right} x {top}+{bottom} do not fit its {source.Width} x {source.Height} sprite.");
+                string.Create(CultureInfo.InvariantCulture, $"Nine-slice '{sprite.Name}' borders {left}+{right} x {top}+{bottom} do not fit its {source.Width} x {source.Height} sprite."));
 
         Sprite = sprite;
         Left = left;

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
@@ -36,10 +37,10 @@ public static class ShelfPacker
         {
             Point s = sizes[i];
             if (s.X <= 0 || s.Y <= 0)
-                throw new ArgumentException($"Item {i} has no area ({s.X} x {s.Y}).", nameof(sizes));
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Item {i} has no area ({s.X} x {s.Y})."), nameof(sizes));
             int w = s.X + 2 * padding, h = s.Y + 2 * padding;
             if (w > maxWidth)
-                throw new ArgumentException($"Item {i} is {s.X} pixels wide with its padding {w}, more than the sheet's {maxWidth}.", nameof(sizes));
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Item {i} is {s.X} pixels wide with its padding {w}, more than the sheet's {maxWidth}."), nameof(sizes));
             area += (long)w * h;
             widest = Math.Max(widest, w);
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
@@ -18,11 +19,11 @@ public sealed class Sprite
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (sourceRectangle.Width <= 0 || sourceRectangle.Height <= 0)
-            throw new ArgumentException($"Sprite '{name}' needs a non-empty source rectangle, not {sourceRectangle}.", nameof(sourceRectangle));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Sprite '{name}' needs a non-empty source rectangle, not {sourceRectangle}."), nameof(sourceRectangle));
         if (!texture.Bounds.Contains(sourceRectangle))
-            throw new ArgumentException($"Sprite '{name}' source {sourceRectangle} lies outside its {texture.Width} x {texture.Height} texture.", nameof(sourceRectangle));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Sprite '{name}' source {sourceRectangle} lies outside its {texture.Width} x {texture.Height} texture."), nameof(sourceRectangle));
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
-            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"Sprite '{name}' needs a positive pixels-per-unit, not {pixelsPerUnit}.");
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), string.Create(CultureInfo.InvariantCulture, $"Sprite '{name}' needs a positive pixels-per-unit, not {pixelsPerUnit}."));
 
         Texture = texture;
         SourceRectangle = sourceRectangle;
@@ -64,5 +65,5 @@ public sealed class Sprite
     /// <summary>A sprite of the same region with another pivot.</summary>
     public Sprite WithPivot(Vector2 pivot) => new(Texture, SourceRectangle, PixelsPerUnit, pivot, Name);
 
-    public override string ToString() => $"Sprite '{Name}' {SourceRectangle} of '{Texture.Name}'";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Sprite '{Name}' {SourceRectangle} of '{Texture.Name}'");
 }

@@ -1,4 +1,5 @@
 using System;
+using Engine.Animation;
 using Engine.Objects;
 using Microsoft.Xna.Framework;
 
@@ -8,7 +9,7 @@ namespace Engine.Rendering;
 /// Draws one sprite at its object's transform (position, z rotation, scale) in the world pass. A mirrored
 /// transform (a half turn about the vertical axis) and a negative x scale draw it flipped horizontally.
 /// </summary>
-public sealed class SpriteRenderer : Component, IWorldDrawable
+public sealed class SpriteRenderer : Component, IWorldDrawable, ISpriteTarget, ITintTarget
 {
     private string _sortingLayerName = "Default";
     private int _sortingLayerRank;

@@ -21,7 +21,7 @@ public sealed class SpriteSheetBuilder
     public SpriteSheetBuilder(string name, float pixelsPerUnit)
     {
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
-            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), $"Sheet '{name}' needs a positive pixels-per-unit, not {pixelsPerUnit}.");
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), string.Create(CultureInfo.InvariantCulture, $"Sheet '{name}' needs a positive pixels-per-unit, not {pixelsPerUnit}."));
         Name = name ?? string.Empty;
         PixelsPerUnit = pixelsPerUnit;
     }

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -20,7 +21,7 @@ public sealed class TextureAsset : IDisposable
     public TextureAsset(int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A texture needs a positive size, not {width} x {height}."));
         Width = width;
         Height = height;
         Name = name ?? string.Empty;
@@ -32,9 +33,9 @@ public sealed class TextureAsset : IDisposable
     {
         ArgumentNullException.ThrowIfNull(pixels);
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A texture needs a positive size, not {width} x {height}."));
         if (pixels.Length != width * height)
-            throw new ArgumentException($"{width} x {height} needs {width * height} pixels, not {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{width} x {height} needs {width * height} pixels, not {pixels.Length}."), nameof(pixels));
         Width = width;
         Height = height;
         Name = name ?? string.Empty;
@@ -132,5 +133,5 @@ public sealed class TextureAsset : IDisposable
         _uploadBuffer = null;
     }
 
-    public override string ToString() => $"TextureAsset '{Name}' {Width}x{Height}";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"TextureAsset '{Name}' {Width}x{Height}");
 }

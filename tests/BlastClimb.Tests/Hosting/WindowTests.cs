@@ -1,4 +1,3 @@
-using System;
 using Engine.Hosting;
 using Microsoft.Xna.Framework;
 using Xunit;
@@ -8,21 +7,14 @@ namespace BlastClimb.Tests.Hosting;
 public class WindowTests
 {
     [Fact]
-    public void The_game_window_opens_draws_a_non_blank_frame_and_closes()
+    public void The_game_window_opens_on_the_first_scene_and_draws_a_non_blank_frame()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
-        }
-
-        Environment.SetEnvironmentVariable("ALSOFT_DRIVERS", "null");
         Color[]? pixels = null;
-        using (var host = new WindowHost(GameSetup.Configure, GameSetup.FirstScene) { ClearColor = new Color(24, 20, 37) })
+        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 3, host =>
         {
-            host.ExitAfterFrames = 3;
-            host.AfterFrameDrawn = h => pixels = h.CaptureVirtualScreen();
-            host.Run();
-        }
+            host.ClearColor = new Color(24, 20, 37);
+            pixels = host.CaptureVirtualScreen();
+        });
 
         Assert.NotNull(pixels);
         Assert.Contains(pixels!, p => p.A != 0 && (p.R | p.G | p.B) != 0);

@@ -155,6 +155,24 @@ public class PixelCanvasEffectTests
         Assert.Equal("b#|#b", CanvasText.Render(canvas, Key));
     }
 
+    [Fact]
+    public void Speckles_follow_the_callers_seeded_random_and_land_only_on_solid_pixels()
+    {
+        PixelCanvas first = CanvasText.Parse("ssss....|ssss....|ssss....|ssss....", Colours);
+        PixelCanvas second = first.Clone();
+
+        first.Speckle(first.Bounds, Color.Blue, 0.5f, new System.Random(42));
+        second.Speckle(second.Bounds, Color.Blue, 0.5f, new System.Random(42));
+
+        Assert.Equal(first.Pixels, second.Pixels);
+        Assert.InRange(first.Count(Color.Blue), 1, 15);
+        for (int y = 0; y < 4; y++)
+        {
+            for (int x = 4; x < 8; x++)
+                Assert.Equal(Color.Transparent, first.GetPixel(x, y));
+        }
+    }
+
     private static PixelCanvas Apply(PixelCanvas canvas, System.Action<PixelCanvas> operation)
     {
         operation(canvas);

@@ -38,6 +38,8 @@ public class PixelCanvasShapeTests
             ".##.|####|####|.##.");
         yield return Case("ellipse rim", 6, 4, c => c.DrawEllipse(new Rectangle(0, 0, 6, 4), Ink),
             ".####.|#....#|#....#|.####.");
+        yield return Case("ring two pixels thick", 7, 7, c => c.FillRing(new Rectangle(0, 0, 7, 7), 2, Ink),
+            "..###..|.#####.|###.###|##...##|###.###|.#####.|..###..");
         yield return Case("triangle by pixel centres", 4, 4,
             c => c.FillPolygon(new[] { new Vector2(0, 0), new Vector2(4, 0), new Vector2(0, 4) }, Ink),
             "###.|##..|#...|....");
@@ -152,6 +154,32 @@ public class PixelCanvasShapeTests
         }
         foreach (Color c in canvas.Pixels)
             Assert.Contains(c, ramp);
+    }
+
+    [Fact]
+    public void Radial_gradient_fades_from_the_centre_and_stops_at_the_radius()
+    {
+        var canvas = new PixelCanvas(9, 9);
+
+        canvas.FillRadialGradient(new Vector2(4.5f, 4.5f), 4f, Color.White, Color.Transparent);
+
+        Assert.Equal(Color.White, canvas.GetPixel(4, 4));
+        Assert.True(canvas.GetPixel(6, 4).A < canvas.GetPixel(5, 4).A);
+        Assert.Equal(0, canvas.GetPixel(0, 0).A);
+        Assert.Equal(0, canvas.GetPixel(8, 4).A);
+    }
+
+    [Fact]
+    public void Radial_ramp_puts_the_first_colour_in_the_middle_and_the_last_at_the_rim()
+    {
+        var canvas = new PixelCanvas(9, 9);
+        Color[] ramp = { Palette.FlameWhite, Palette.LavaYellow, Palette.LavaRed };
+
+        canvas.FillRadial(new Vector2(4.5f, 4.5f), 4.5f, ramp, dither: false);
+
+        Assert.Equal(Palette.FlameWhite, canvas.GetPixel(4, 4));
+        Assert.Equal(Palette.LavaRed, canvas.GetPixel(0, 4));
+        Assert.Equal(Color.Transparent, canvas.GetPixel(0, 0));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using System;
 using Engine.Objects;
 using Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Engine.Tests.Rendering;
 
 public sealed class RenderCameraTests : IDisposable
 {
-    public void Dispose() => Screen.ResetSize();
+    public void Dispose() => Screen.Reset();
 
     public static TheoryData<float, float, float, float> CornerCases => new()
     {

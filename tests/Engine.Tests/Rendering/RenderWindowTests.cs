@@ -25,26 +25,23 @@ public class RenderWindowTests
         int ledgeCells = 0;
         var before = new AllocationBefore();
         var after = new AllocationAfter(before);
-        int width, height;
+        int width = 0, height = 0;
         using (SpriteSheet sheet = ArtKitSamples.BuildSheet(pixelsPerUnit: 16f))
-        using (var host = new WindowHost(world =>
-               {
-                   world.AddSystem(before);
-                   world.AddSystem(new RenderSystem());
-                   world.AddSystem(after);
-                   world.Scenes.Register("Lit", scene => BuildLitScene(scene, sheet, lightPosition));
-               }, "Lit"))
         {
-            host.ExitAfterFrames = 6;
             DebugDraw.IsShown = true;
-            host.AfterFrameDrawn = h =>
+            SharedWindow.Run(world =>
+            {
+                world.AddSystem(before);
+                world.AddSystem(new RenderSystem());
+                world.AddSystem(after);
+                world.Scenes.Register("Lit", scene => BuildLitScene(scene, sheet, lightPosition));
+            }, "Lit", 6, h =>
             {
                 pixels = h.CaptureVirtualScreen();
                 ledgeCells = GameObject.Find("Ledge")!.GetComponent<TilemapRenderer>()!.CellsDrawn;
-            };
-            host.Run();
-            width = host.VirtualWidth;
-            height = host.VirtualHeight;
+                width = h.VirtualWidth;
+                height = h.VirtualHeight;
+            });
         }
 
         DebugDraw.IsShown = false;

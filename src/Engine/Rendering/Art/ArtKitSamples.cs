@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -90,7 +91,7 @@ public static class ArtKitSamples
     public static PixelCanvas PlankTile(int seed)
     {
         var c = new PixelCanvas(16, 8);
-        SurfacePatterns.WoodPlanks(c, c.Bounds, 4, Palette.WoodRamp, seed);
+        SurfacePatterns.WoodPlanks(c, c.Bounds, 4, Palette.WoodRamp[1..], seed);
         return c;
     }
 
@@ -154,6 +155,33 @@ public static class ArtKitSamples
         return c;
     }
 
+    /// <summary>An 11 × 10 heart: two discs over a triangle, lit from the top-left with a glint.</summary>
+    public static PixelCanvas Heart()
+    {
+        var c = new PixelCanvas(11, 10);
+        c.FillCircle(3, 3, 2, Palette.LavaRed);
+        c.FillCircle(7, 3, 2, Palette.LavaRed);
+        c.FillPolygon(new[] { new Vector2(1, 4), new Vector2(10, 4), new Vector2(5.5f, 9) }, Palette.LavaRed);
+        c.ShadeEdges(Palette.LavaOrange, Palette.LavaDeep);
+        c.SetPixel(3, 2, Palette.FlameWhite);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>A round dial: a dark disc inside a lit ring, as a base for round controls.</summary>
+    public static PixelCanvas Dial(int size = 16)
+    {
+        if (size < 8)
+            throw new ArgumentOutOfRangeException(nameof(size), "A dial needs at least 8 pixels.");
+        var c = new PixelCanvas(size, size);
+        var bounds = new Rectangle(1, 1, size - 2, size - 2);
+        c.FillEllipse(bounds, Palette.PanelDark);
+        c.FillRing(bounds, 2, Palette.PanelLight);
+        c.ShadeEdges(Palette.StoneLight, Palette.Panel);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
     /// <summary>A slider's track (stretch with a nine-slice of 3) and its knob.</summary>
     public static PixelCanvas SliderTrack(int width = 12, int height = 6)
     {
@@ -195,7 +223,9 @@ public static class ArtKitSamples
             .Add("PlankTile", PlankTile(seed))
             .Add("FireOrb", GlowingOrb(Palette.LavaRamp))
             .Add("MagicOrb", GlowingOrb(Palette.BlueRamp[1..]))
-            .Add("Coin", Coin());
+            .Add("Coin", Coin())
+            .Add("Heart", Heart())
+            .Add("Dial", Dial(24));
         return builder.Build();
     }
 
@@ -211,6 +241,6 @@ public static class ArtKitSamples
     private static void RequireSize(int width, int height, int minimum)
     {
         if (width < minimum || height < minimum)
-            throw new ArgumentOutOfRangeException(nameof(width), $"This image needs at least {minimum} x {minimum} pixels, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"This image needs at least {minimum} x {minimum} pixels, not {width} x {height}."));
     }
 }

@@ -42,7 +42,12 @@ public static class ArtPreview
         }
 
         var sheet = new PixelCanvas(width, height);
-        sheet.Clear(Palette.PanelDark);
+        // A dim checkerboard shows where images are transparent without outshining them.
+        for (int cy = 0; cy < height; cy += 8)
+        {
+            for (int cx = 0; cx < width; cx += 8)
+                sheet.FillRect(new Rectangle(cx, cy, 8, 8), ((cx + cy) / 8 & 1) == 0 ? Palette.PanelDark : Palette.StoneDarkest);
+        }
         int y = Gap;
         for (int i = 0; i < images.Count; i++)
         {
@@ -68,6 +73,22 @@ public static class ArtPreview
             y += rowHeight + Gap;
         }
         return sheet;
+    }
+
+    /// <summary>
+    /// Draws a nine-slice into a canvas the way the interface draws it on screen: corners at
+    /// <paramref name="scale"/>, edges and centre stretched. For previews and checks of panel art.
+    /// </summary>
+    public static void DrawNineSlice(PixelCanvas target, NineSlice slice, Rectangle destination, int scale)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(slice);
+        PixelCanvas texture = slice.Sprite.Texture.CreateCanvas();
+        Span<Rectangle> sources = stackalloc Rectangle[NineSlice.PatchCount];
+        Span<Rectangle> targets = stackalloc Rectangle[NineSlice.PatchCount];
+        slice.Layout(destination, scale, sources, targets);
+        for (int i = 0; i < NineSlice.PatchCount; i++)
+            target.BlitStretched(texture, sources[i], targets[i]);
     }
 
     /// <summary>Every sprite of a sheet, in the order added, cut out of its texture.</summary>

@@ -119,5 +119,26 @@ public sealed partial class PixelCanvas
         }
     }
 
+    /// <summary>
+    /// Scatters single pixels of <paramref name="colour"/> over about <paramref name="density"/> (0..1) of the
+    /// rectangle's solid pixels (all pixels when <paramref name="solidOnly"/> is off): grit, moss, sparkle.
+    /// The caller's random source decides where, so a seeded source gives the same speckles every start.
+    /// </summary>
+    public void Speckle(Rectangle area, Color colour, float density, Random random, bool solidOnly = true)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        Rectangle r = Rectangle.Intersect(area, Bounds);
+        for (int y = r.Top; y < r.Bottom; y++)
+        {
+            for (int x = r.Left; x < r.Right; x++)
+            {
+                // Draw for every pixel, solid or not, so the pattern does not shift when the shape changes.
+                bool hit = random.NextSingle() < density;
+                if (hit && (!solidOnly || Pixels[y * Width + x].A != 0))
+                    Plot(x, y, colour);
+            }
+        }
+    }
+
     private bool SolidIn(Color[] pixels, int x, int y) => Contains(x, y) && pixels[y * Width + x].A != 0;
 }

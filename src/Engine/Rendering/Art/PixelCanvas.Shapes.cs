@@ -111,6 +111,25 @@ public sealed partial class PixelCanvas
         }
     }
 
+    /// <summary>
+    /// The band between the ellipse inscribed in <paramref name="bounds"/> and the one inset by
+    /// <paramref name="thickness"/> pixels on every side: rings, halos, dials.
+    /// </summary>
+    public void FillRing(Rectangle bounds, int thickness, Color colour)
+    {
+        if (thickness <= 0)
+            return;
+        var hole = new Rectangle(bounds.X + thickness, bounds.Y + thickness, bounds.Width - 2 * thickness, bounds.Height - 2 * thickness);
+        for (int y = bounds.Top; y < bounds.Bottom; y++)
+        {
+            for (int x = bounds.Left; x < bounds.Right; x++)
+            {
+                if (InEllipse(bounds, x, y) && !InEllipse(hole, x, y))
+                    Plot(x, y, colour);
+            }
+        }
+    }
+
     private static bool InEllipse(Rectangle bounds, int x, int y)
     {
         if (bounds.Width <= 0 || bounds.Height <= 0)
@@ -263,6 +282,30 @@ public sealed partial class PixelCanvas
                     continue;
                 Color c = dither ? PickDithered(ramp, t, x, y) : ramp[Math.Min(ramp.Length - 1, (int)(t * ramp.Length))];
                 Plot(x, y, c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A smooth radial mix from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the radius,
+    /// nothing beyond it; for soft light and glow textures where palette steps would band.
+    /// </summary>
+    public void FillRadialGradient(Vector2 centre, float radius, Color inner, Color outer)
+    {
+        if (!(radius > 0f))
+            return;
+        int left = Math.Max(0, (int)MathF.Floor(centre.X - radius));
+        int right = Math.Min(Width - 1, (int)MathF.Ceiling(centre.X + radius));
+        int top = Math.Max(0, (int)MathF.Floor(centre.Y - radius));
+        int bottom = Math.Min(Height - 1, (int)MathF.Ceiling(centre.Y + radius));
+        for (int y = top; y <= bottom; y++)
+        {
+            for (int x = left; x <= right; x++)
+            {
+                float dx = x + 0.5f - centre.X, dy = y + 0.5f - centre.Y;
+                float t = MathF.Sqrt(dx * dx + dy * dy) / radius;
+                if (t <= 1f)
+                    Plot(x, y, Mix(inner, outer, t));
             }
         }
     }

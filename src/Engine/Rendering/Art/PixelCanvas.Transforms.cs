@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Collections.Generic;
 using Microsoft.Xna.Framework;
 
@@ -65,7 +66,7 @@ public sealed partial class PixelCanvas
     {
         Rectangle r = Rectangle.Intersect(area, Bounds);
         if (r.Width <= 0 || r.Height <= 0)
-            throw new ArgumentException($"Crop {area} lies outside the {Width} x {Height} canvas.", nameof(area));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Crop {area} lies outside the {Width} x {Height} canvas."), nameof(area));
         var result = new PixelCanvas(r.Width, r.Height);
         for (int y = 0; y < r.Height; y++)
             Array.Copy(Pixels, (r.Y + y) * Width + r.X, result.Pixels, y * r.Width, r.Width);
@@ -84,6 +85,27 @@ public sealed partial class PixelCanvas
                 result.Pixels[y * result.Width + x] = Pixels[(y / factor) * Width + x / factor];
         }
         return result;
+    }
+
+    /// <summary>
+    /// Draws a region of <paramref name="source"/> stretched to fill <paramref name="destination"/>, nearest pixel,
+    /// composited over this canvas. Empty regions draw nothing.
+    /// </summary>
+    public void BlitStretched(PixelCanvas source, Rectangle sourceArea, Rectangle destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (sourceArea.Width <= 0 || sourceArea.Height <= 0 || destination.Width <= 0 || destination.Height <= 0)
+            return;
+        Rectangle clipped = Rectangle.Intersect(destination, Bounds);
+        for (int y = clipped.Top; y < clipped.Bottom; y++)
+        {
+            int sy = sourceArea.Y + (int)((long)(y - destination.Y) * sourceArea.Height / destination.Height);
+            for (int x = clipped.Left; x < clipped.Right; x++)
+            {
+                int sx = sourceArea.X + (int)((long)(x - destination.X) * sourceArea.Width / destination.Width);
+                Plot(x, y, source.GetPixel(sx, sy));
+            }
+        }
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Collections.Generic;
 using Microsoft.Xna.Framework;
 
@@ -19,7 +20,7 @@ public sealed partial class PixelCanvas
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A canvas needs a positive size, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A canvas needs a positive size, not {width} x {height}."));
         Width = width;
         Height = height;
         Pixels = new Color[width * height];
@@ -30,9 +31,9 @@ public sealed partial class PixelCanvas
     {
         ArgumentNullException.ThrowIfNull(pixels);
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A canvas needs a positive size, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A canvas needs a positive size, not {width} x {height}."));
         if (pixels.Length != width * height)
-            throw new ArgumentException($"{width} x {height} needs {width * height} pixels, not {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{width} x {height} needs {width * height} pixels, not {pixels.Length}."), nameof(pixels));
         Width = width;
         Height = height;
         Pixels = pixels;

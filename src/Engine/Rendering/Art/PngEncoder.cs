@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Buffers.Binary;
 using System.IO;
 using System.IO.Compression;
@@ -39,9 +40,9 @@ public static class PngEncoder
     {
         ArgumentNullException.ThrowIfNull(output);
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A PNG needs a positive size, not {width} x {height}.");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A PNG needs a positive size, not {width} x {height}."));
         if (pixels.Length != width * height)
-            throw new ArgumentException($"{width} x {height} needs {width * height} pixels, not {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{width} x {height} needs {width * height} pixels, not {pixels.Length}."), nameof(pixels));
 
         output.Write(Signature);
 

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -152,47 +153,39 @@ public static class SurfacePatterns
     }
 
     /// <summary>
-    /// Horizontal wooden planks: a dark gap under each plank, a lit top edge, grain streaks stretched along the plank
-    /// and an occasional knot.
+    /// Horizontal wooden planks: a lit top row, grain streaks along the plank, a shaded bottom row, a dark gap under
+    /// each plank and one butt joint per plank at a seeded place.
     /// </summary>
-    /// <param name="ramp">At least four colours from dark to light (the darkest is the gap between planks).</param>
+    /// <param name="ramp">Four or more colours from dark to light: gap, shadow and grain, face, lit edge.</param>
     public static void WoodPlanks(PixelCanvas canvas, Rectangle area, int plankHeight, ReadOnlySpan<Color> ramp, int seed)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (plankHeight < 3)
             throw new ArgumentOutOfRangeException(nameof(plankHeight), "Planks need at least 3 pixels with their gap.");
         RequireRamp(ramp, 4);
+        Color gap = ramp[0], shadow = ramp[1], face = ramp[2], lit = ramp[3];
 
-        int grainPeriod = Math.Max(1, area.Width / 8);
+        int grainPeriod = Math.Max(1, area.Width / 4);
         for (int py = 0; py < area.Height; py++)
         {
             int plank = py / plankHeight, ly = py % plankHeight;
+            int joint = (int)(Noise.Hash01(plank, 7, seed) * area.Width);
             for (int px = 0; px < area.Width; px++)
             {
-                int index;
-                if (ly == plankHeight - 1)
-                {
-                    index = 0;
-                }
+                Color c;
+                if (ly == plankHeight - 1 || px == joint)
+                    c = gap;
                 else if (ly == 0)
-                {
-                    index = ramp.Length - 1;
-                }
+                    c = px == Wrap(joint + 1, area.Width) || Noise.Hash01(px, py, seed ^ 0x3a7) < 0.85f ? lit : face;
+                else if (ly == plankHeight - 2)
+                    c = shadow;
                 else
                 {
-                    float grain = Noise.Value(px * grainPeriod / (float)area.Width, ly * 0.9f + plank * 5.3f, seed, grainPeriod);
-                    index = grain > 0.68f ? 1 : grain < 0.22f ? 3 : 2;
-                    index = Math.Min(index, ramp.Length - 2);
+                    // Grain is noise stretched along the plank: long thin streaks, not blobs.
+                    float grain = Noise.Value(px * grainPeriod / (float)area.Width, plank * 3.7f + ly * 1.9f, seed, grainPeriod);
+                    c = grain > 0.62f ? shadow : face;
                 }
-                canvas.Plot(area.X + px, area.Y + py, ramp[index]);
-            }
-
-            // A knot on some planks: a dark dot ringed by the plank's mid tone.
-            if (ly == plankHeight / 2 && plankHeight >= 5 && Noise.Hash01(plank, 3, seed) < 0.5f)
-            {
-                int kx = area.X + (int)(Noise.Hash01(plank, 4, seed) * area.Width);
-                canvas.Plot(kx, area.Y + py, ramp[1]);
-                canvas.Plot(kx + 1, area.Y + py, ramp[1]);
+                canvas.Plot(area.X + px, area.Y + py, c);
             }
         }
     }
@@ -237,6 +230,6 @@ public static class SurfacePatterns
     private static void RequireRamp(ReadOnlySpan<Color> ramp, int length)
     {
         if (ramp.Length < length)
-            throw new ArgumentException($"This pattern needs a ramp of at least {length} colours, not {ramp.Length}.", nameof(ramp));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"This pattern needs a ramp of at least {length} colours, not {ramp.Length}."), nameof(ramp));
     }
 }

@@ -1,0 +1,84 @@
+using _Scripts.Audio;
+using _Scripts.InputHandler;
+using _Scripts.Managers.Menu_Logic;
+using _Scripts.Managers.Score_Logic;
+using BlastClimb.Data;
+using BlastClimb.Templates;
+using Engine.Lighting;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Rendering.Art;
+using Engine.Scenes;
+using Microsoft.Xna.Framework;
+
+namespace BlastClimb.Scenes;
+
+/// <summary>
+/// "GameScene": one run. The player stands on the spawn chunk; the streamer builds the tower above it; the camera
+/// rig follows it; the lava rises after it. The score keeper comes before the displays that follow it, and the lava
+/// and the advertising keeper before the game-over manager that looks them up.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Where the player starts: on the spawn chunk's floor, one cell above the chunk's root.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, WorldScale.CellSize + PlayerTemplate.HalfHeight + 0.05f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        var player = PlayerTemplate.Build();
+        player.Transform.Position = PlayerStart;
+
+        var view = TowerCameraRig.Build(player.Transform);
+        var camera = view.MainCamera.GetComponent<Camera>()!;
+        camera.BackgroundColor = Palette.StoneDarkest;
+        scene.Add(view.MainCamera);
+
+        var ambient = new GameObject("Ambient Light");
+        var light = ambient.AddComponent<Light2D>();
+        light.Type = Light2DType.Global;
+        light.Color = Palette.StoneLightest;
+        light.Intensity = 0.8f;
+        scene.Add(ambient);
+        scene.Add(TowerScenery.BuildBackground(view.MainCamera));
+
+        scene.Add(player);
+        scene.Add(view.Bounds);
+        scene.Add(view.Rig);
+        scene.Add(view.Adjusters);
+
+        // The chunks' objects; the skeletons, chests and coins the chunks place are the same kinds the pools hold.
+        var world = WorldPoolsSetup.Templates();
+        scene.Add(ChunkStreamerTemplate.Build(ChunkObjectTemplates.Build(world)));
+
+        var score = new GameObject("ScoreManager");
+        score.AddComponent<ScoreManager>().playerTransform = player.Transform;
+        scene.Add(score);
+
+        scene.Add(LavaTemplate.Build(player.Transform).GameObject);
+        scene.Add(WorldPoolsSetup.PoolReset());
+
+        var hud = HudTemplate.Build();
+        var handler = player.GetComponent<PlayerInputHandler>();
+        if (handler is not null)
+        {
+            TouchControlsTemplate.Build(hud.Transform, handler);
+        }
+
+        scene.Add(hud);
+
+        var menu = hud.GetComponent<MenuManager>()!;
+        var gameOver = GameOverTemplate.BuildCanvas();
+        gameOver.BindMenuButtons(menu.RestartGame, menu.UponDeathBackToMenu);
+        scene.Add(gameOver.Root);
+        scene.Add(GameOverTemplate.BuildManager(gameOver, player, hud.Transform.Find(HudTemplate.PausePanelName)?.GameObject).GameObject);
+
+        var music = InGameAudio.Instance;
+        if (music is not null && music.gameAudio is not null && !music.gameAudio.IsPlaying)
+        {
+            music.PlayGameAudio();
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using BlastClimb.Data;
+using Engine.Audio;
+using Engine.Objects;
+
+namespace BlastClimb.Sound;
+
+/// <summary>
+/// The game's sounds and its mixer. Every clip comes from the engine's sound kit, synthesised once per
+/// process; every source plays through one of the mixer's three groups, whose levels the audio manager
+/// sets through the exposed parameters "MusicVolume", "SFXVolume" and "UIVolume".
+/// </summary>
+public static class GameSounds
+{
+    public const string MusicGroup = "Music";
+    public const string SfxGroup = "SFX";
+    public const string UiGroup = "UI";
+
+    private static readonly SoundKit Kit = new();
+    private static AudioMixer? _mixer;
+
+    /// <summary>The one mixer of the game: Master with the Music, SFX and UI groups.</summary>
+    public static AudioMixer Mixer => _mixer ??= CreateMixer();
+
+    public static AudioClip PlayerExplosion => Kit.Boom();
+
+    public static AudioClip SkeletonExplosion => Kit.SmallBoom();
+
+    public static AudioClip Coin => Kit.PickupBlip();
+
+    public static AudioClip GotHit => Kit.HitThud();
+
+    public static AudioClip SkeletonWalkLoop => Kit.BonyStepsLoop();
+
+    public static AudioClip SkeletonDeath => Kit.BoneRattle();
+
+    public static AudioClip InGameMusic => Kit.ActionMusicLoop();
+
+    public static AudioClip MenuMusic => Kit.CalmMusicLoop();
+
+    public static AudioClip Click => Kit.Click();
+
+    /// <summary>
+    /// Adds a source for <paramref name="clip"/> under <paramref name="parent"/>, on an object tagged with its channel
+    /// and routed through that channel's group. Music loops and starts when enabled; effects wait to be played.
+    /// </summary>
+    public static AudioSource AddSource(GameObject parent, string name, AudioClip clip, string channel, bool loop = false, bool playOnAwake = false)
+    {
+        var go = new GameObject(name) { Tag = channel };
+        go.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.PlayOnAwake = playOnAwake;
+        source.OutputAudioMixerGroup = Mixer.FindGroup(channel);
+        return source;
+    }
+
+    /// <summary>A music loop that starts whenever its object is enabled.</summary>
+    public static AudioSource AddMusic(GameObject parent, string name, AudioClip clip) =>
+        AddSource(parent, name, clip, Tags.Music, loop: true, playOnAwake: true);
+
+    private static AudioMixer CreateMixer()
+    {
+        var mixer = new AudioMixer("GameMixer");
+        mixer.ExposeVolume("MusicVolume", mixer.AddGroup(MusicGroup));
+        mixer.ExposeVolume("SFXVolume", mixer.AddGroup(SfxGroup));
+        mixer.ExposeVolume("UIVolume", mixer.AddGroup(UiGroup));
+        return mixer;
+    }
+}

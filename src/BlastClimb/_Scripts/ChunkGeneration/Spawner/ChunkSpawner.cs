@@ -1,0 +1,213 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using BlastClimb.Data;
+using Engine.Objects;
+using Engine.Services;
+using Microsoft.Xna.Framework;
+
+namespace _Scripts.ChunkGeneration.Spawner;
+
+/// <summary>
+/// Streams the tower: one inactive copy of every chunk template is made when the scene starts, copies
+/// are placed one above the other ahead of the climbing player, their kind chosen by height and chance,
+/// and copies left far below are retired so that they can be placed again higher up. No chunk is
+/// created or destroyed during play.
+/// </summary>
+public sealed class ChunkSpawner : Component
+{
+    /// <summary>World units below the player's chunk that a placed copy may lag before it is retired.</summary>
+    private const float RetireMargin = 40f;
+
+    // Chunk Settings
+    public float chunkHeight = 100f;
+    public List<ChunkPrefabGroup> chunkPrefabs = new();
+
+    // Spawn Heights
+    public float mediumChunksStartHeight = 1000f;
+    public float hardChunksStartHeight = 5000f;
+
+    // Bonus Chunk Settings: a probability, 0..1.
+    public float bonusChunkSpawnChance = 0.05f;
+
+    [NonSerialized]
+    private Dictionary<ChunkType, List<GameObject>> chunkPools = new();
+
+    [NonSerialized]
+    private List<GameObject> activeChunks = new();
+
+    [NonSerialized]
+    private Transform? playerTransform;
+
+    [NonSerialized]
+    private float nextSpawnHeight;
+
+    // Reused by every placement so that choosing a free copy allocates nothing.
+    [NonSerialized]
+    private readonly List<GameObject> _freeCopies = new();
+
+    /// <summary>The placed copies, in placement order (for tests and the run flow).</summary>
+    internal IReadOnlyList<GameObject> ActiveChunks => activeChunks;
+
+    internal IReadOnlyDictionary<ChunkType, List<GameObject>> ChunkPools => chunkPools;
+
+    internal float NextSpawnHeight => nextSpawnHeight;
+
+    protected override void Start()
+    {
+        InitializeChunkPools();
+        playerTransform = GameObject.FindWithTag(Tags.Player)?.Transform;
+        activeChunks = new List<GameObject>();
+        if (playerTransform is null)
+        {
+            // Without a player there is no height to stream by; say so once instead of failing every frame.
+            Log.Error("ChunkSpawner found no object tagged \"" + Tags.Player + "\"; no chunk is placed.");
+            return;
+        }
+
+        SpawnInitialChunks();
+    }
+
+    protected override void Update()
+    {
+        if (playerTransform is null || !playerTransform.GameObject.IsAlive())
+        {
+            return;
+        }
+
+        CheckAndSpawnChunks();
+        CleanupOldChunks();
+    }
+
+    private void InitializeChunkPools()
+    {
+        chunkPools = new Dictionary<ChunkType, List<GameObject>>();
+        var container = new GameObject("Chunk Pools");
+        container.Transform.SetParent(Transform, keepWorldPosition: false);
+        for (int g = 0; g < chunkPrefabs.Count; g++)
+        {
+            var group = chunkPrefabs[g];
+            // A later group of the same kind replaces the earlier one's list; its copies stay unused.
+            var list = new List<GameObject>();
+            chunkPools[group.type] = list;
+            for (int p = 0; p < group.prefabs.Count; p++)
+            {
+                var template = group.prefabs[p];
+                if (!template.IsAlive())
+                {
+                    continue;
+                }
+
+                var copy = GameObject.Instantiate(template, container.Transform);
+                copy.SetActive(false);
+                list.Add(copy);
+            }
+        }
+    }
+
+    private void SpawnInitialChunks()
+    {
+        SpawnChunk(ChunkType.Spawn, Vector3.Zero);
+        SpawnChunk(ChunkType.Easy, new Vector3(0f, chunkHeight, 0f));
+        SpawnChunk(ChunkType.Easy, new Vector3(0f, 2f * chunkHeight, 0f));
+        nextSpawnHeight = 3f * chunkHeight;
+    }
+
+    private void CheckAndSpawnChunks()
+    {
+        if (playerTransform!.Position.Y + chunkHeight > nextSpawnHeight)
+        {
+            var type = DetermineChunkType(nextSpawnHeight);
+            SpawnChunk(type, new Vector3(0f, nextSpawnHeight, 0f));
+            // The height advances even when nothing was placed, so that slice simply stays empty.
+            nextSpawnHeight += chunkHeight;
+        }
+    }
+
+    private void CleanupOldChunks()
+    {
+        float limit = playerTransform!.Position.Y - chunkHeight - RetireMargin;
+        for (int i = activeChunks.Count - 1; i >= 0; i--)
+        {
+            var chunk = activeChunks[i];
+            if (chunk.Transform.Position.Y < limit)
+            {
+                chunk.SetActive(false);
+                activeChunks.RemoveAt(i);
+            }
+        }
+    }
+
+    private void SpawnChunk(ChunkType type, Vector3 position)
+    {
+        _freeCopies.Clear();
+        // A kind without a group is treated like a kind without free copies: warned, nothing placed.
+        if (chunkPools.TryGetValue(type, out var pool))
+        {
+            for (int i = 0; i < pool.Count; i++)
+            {
+                if (pool[i].IsAlive() && !pool[i].ActiveInHierarchy)
+                {
+                    _freeCopies.Add(pool[i]);
+                }
+            }
+        }
+
+        if (_freeCopies.Count == 0)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "No inactive chunks of type {0} available. Consider increasing pool size.", type));
+            return;
+        }
+
+        var chosen = _freeCopies[GameRandom.Range(0, _freeCopies.Count)];
+        _freeCopies.Clear();
+        chosen.Transform.Position = position;
+        chosen.SetActive(true);
+        activeChunks.Add(chosen);
+    }
+
+    internal ChunkType DetermineChunkType(float height)
+    {
+        float r1 = GameRandom.Value;
+        float r2 = GameRandom.Value;
+        if (r2 < bonusChunkSpawnChance)
+        {
+            return ChunkType.Bonus;
+        }
+
+        if (height >= hardChunksStartHeight)
+        {
+            if (r1 < 0.15f)
+            {
+                return ChunkType.Easy;
+            }
+
+            return r1 < 0.5f ? ChunkType.Medium : ChunkType.Hard;
+        }
+
+        if (height >= mediumChunksStartHeight)
+        {
+            return r1 < 0.5f ? ChunkType.Easy : ChunkType.Medium;
+        }
+
+        return ChunkType.Easy;
+    }
+
+    internal ChunkType DetermineChunkTypeFromPrefab(GameObject chunk)
+    {
+        switch (chunk.Tag)
+        {
+            case "Spawn": return ChunkType.Spawn;
+            case "Easy": return ChunkType.Easy;
+            case "Medium": return ChunkType.Medium;
+            case "Hard": return ChunkType.Hard;
+            case "Bonus": return ChunkType.Bonus;
+            default:
+                Log.Warning("Chunk " + chunk.Name + " has no recognized tag! Defaulting to Easy type.");
+                return ChunkType.Easy;
+        }
+    }
+
+    internal void HandleChunkActivation(GameObject chunk, bool activate) => chunk.SetActive(activate);
+}

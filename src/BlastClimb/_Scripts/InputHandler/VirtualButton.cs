@@ -1,0 +1,20 @@
+using Engine.Objects;
+using Engine.UI;
+
+namespace _Scripts.InputHandler;
+
+/// <summary>The on-screen throw button: each click asks the player's input for a throw.</summary>
+public class VirtualButton : Component
+{
+    public PlayerInputHandler? playerInput;
+
+    private Button? _button;
+
+    protected override void Start()
+    {
+        _button = GetComponent<Button>();
+        _button?.OnClick.AddListener(OnThrowButtonPressed);
+    }
+
+    public void OnThrowButtonPressed() => playerInput?.SetThrowButton();
+}

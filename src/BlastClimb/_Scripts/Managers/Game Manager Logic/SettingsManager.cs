@@ -1,0 +1,302 @@
+using System;
+using System.Globalization;
+using System.IO;
+using _Scripts.Generics;
+using _Scripts.JSON;
+using _Scripts.Managers.Audio_Logic;
+using _Scripts.Managers.Save_System_Logic;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Services;
+using Engine.UI;
+
+namespace _Scripts.Managers.Game_Manager_Logic;
+
+/// <summary>
+/// The one live options record and the only place that applies options to the engine and the audio.
+/// It loads (or creates) the options file at its first use; every apply operation stores its value in
+/// the live record, writes the whole record and then applies the value. Anything that changes an option
+/// changes this record and saves it through <see cref="SaveOptionsData"/>, so the file never differs
+/// from what is in force.
+/// </summary>
+public static class SettingsManager
+{
+    private const int FallbackRefreshRate = 60;
+
+    // Loaded on first use rather than in a static constructor: a constructor that fails (a full disk on
+    // the first save) would leave the type unusable for the rest of the run.
+    private static OptionsData? _optionsData;
+    private static int _cachedMaxRefreshRate = -1;
+
+    // The settings screen's frame-rate widgets, replaced whenever a screen registers its own.
+    private static GameObject? _incompatibilityPanel;
+    private static TextLabel? _incompatibilityText;
+    private static Dropdown? _tmpDropdownForFps;
+    private static Slider? _fpsSlider;
+
+    /// <summary>The live options record; the first read loads or creates the options file.</summary>
+    public static OptionsData OptionsData
+    {
+        get
+        {
+            EnsureLoaded();
+            return _optionsData!;
+        }
+
+        private set => _optionsData = value;
+    }
+
+    public static OptionsData.ControlModes GetControlMode() => OptionsData.controlMode;
+
+    public static void ApplyControlMode(OptionsData.ControlModes mode)
+    {
+        OptionsData.controlMode = mode;
+        SaveOptionsData();
+    }
+
+    /// <summary>Sets the target frame rate, capped at the display's refresh rate, and turns vertical sync off.</summary>
+    public static void ApplyFPS(int requestedFps)
+    {
+        EnsureLoaded();
+        Application.VSyncCount = 0;
+        int max = GetMaxRefreshRate();
+        int fps = requestedFps;
+        if (requestedFps > max)
+        {
+            ShowIncompatibilityMessage(requestedFps, max);
+            fps = max;
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Setting FPS to {0} (Requested: {1}, Device Max: {2})", fps, requestedFps, max));
+        _optionsData!.fpsCount = fps;
+        _optionsData.vSync = false;
+        SaveOptionsData();
+        Application.TargetFrameRate = fps;
+    }
+
+    public static void ApplyShowFPS(bool show)
+    {
+        OptionsData.showFps = show;
+        SaveOptionsData();
+        FPSCounter.SetVisibility(show);
+    }
+
+    public static void ApplyVSync(bool enabled)
+    {
+        OptionsData.vSync = enabled;
+        SaveOptionsData();
+        ApplyEngineSettings();
+    }
+
+    public static void ApplyMusicVolume(float volume)
+    {
+        OptionsData.musicVolume = volume;
+        SaveOptionsData();
+        SetChannelVolume(volume, AudioManager.AudioTypes.Music);
+    }
+
+    public static void ApplySfxVolume(float volume)
+    {
+        OptionsData.sfxVolume = volume;
+        SaveOptionsData();
+        SetChannelVolume(volume, AudioManager.AudioTypes.SFX);
+    }
+
+    public static void ApplyUiVolume(float volume)
+    {
+        OptionsData.uiVolume = volume;
+        SaveOptionsData();
+        SetChannelVolume(volume, AudioManager.AudioTypes.UI);
+    }
+
+    public static float GetMusicVolume() => OptionsData.musicVolume;
+
+    public static float GetSfxVolume() => OptionsData.sfxVolume;
+
+    public static float GetUiVolume() => OptionsData.uiVolume;
+
+    /// <summary>Keeps the settings screen's widgets for reporting a frame rate the display cannot show.</summary>
+    public static void InitializeIncompatibilityPanel(GameObject? panel, TextLabel? text, Dropdown? dropdown, Slider? slider)
+    {
+        EnsureLoaded();
+        _incompatibilityPanel = panel;
+        _incompatibilityText = text;
+        _tmpDropdownForFps = dropdown;
+        _fpsSlider = slider;
+    }
+
+    /// <summary>
+    /// Writes the live record to the options file. A failed write is logged by the save system; the live record
+    /// stays in force and the next save tries again.
+    /// </summary>
+    public static void SaveOptionsData()
+    {
+        EnsureLoaded();
+        SaveSystem.SaveOptionsData(_optionsData!);
+    }
+
+    /// <summary>Loads the options file, or creates it with the defaults, and applies the frame rate and vertical sync.</summary>
+    public static void LoadOptionsData()
+    {
+        if (File.Exists(SaveSystem.OptionsDataSavePath))
+        {
+            _optionsData = SaveSystem.LoadOptionsData();
+        }
+        else
+        {
+            Log.Info("No Options File Found, Creating Default...");
+            _optionsData = new OptionsData();
+            SaveOptionsData();
+        }
+
+        ApplyEngineSettings();
+    }
+
+    /// <summary>Replaces the options by the defaults, on disk and in force.</summary>
+    public static void ResetOptionsData()
+    {
+        EnsureLoaded();
+        SaveSystem.DeleteOptionsData();
+        _optionsData = new OptionsData();
+        SaveOptionsData();
+        LoadOptionsData();
+    }
+
+    /// <summary>Makes <paramref name="newSettings"/> the live record, saves it and applies every option.</summary>
+    public static void ApplyAndSaveSettings(OptionsData newSettings)
+    {
+        ArgumentNullException.ThrowIfNull(newSettings);
+        EnsureLoaded();
+        _optionsData = newSettings;
+        SaveOptionsData();
+        ApplyEngineSettings();
+        FPSCounter.SetVisibility(newSettings.showFps);
+        SetChannelVolume(newSettings.musicVolume, AudioManager.AudioTypes.Music);
+        SetChannelVolume(newSettings.sfxVolume, AudioManager.AudioTypes.SFX);
+        SetChannelVolume(newSettings.uiVolume, AudioManager.AudioTypes.UI);
+    }
+
+    /// <summary>Forgets the loaded record and the measured refresh rate, as at a program start; for tests.</summary>
+    internal static void ResetForTests()
+    {
+        _optionsData = null;
+        _cachedMaxRefreshRate = -1;
+        _incompatibilityPanel = null;
+        _incompatibilityText = null;
+        _tmpDropdownForFps = null;
+        _fpsSlider = null;
+    }
+
+    /// <summary>The display's refresh rate in whole hertz, measured once per run.</summary>
+    internal static int GetMaxRefreshRate()
+    {
+        if (_cachedMaxRefreshRate != -1)
+        {
+            return _cachedMaxRefreshRate;
+        }
+
+        float rate;
+        try
+        {
+            rate = Application.DisplayRefreshRate;
+            if (rate <= 0f)
+            {
+                // The desktop has no second source to ask, so an unknown rate falls back to the common one.
+                Log.Warning("Failed to get refresh rate from the display: it reported " + rate.ToString(CultureInfo.InvariantCulture) + " Hz.");
+                rate = FallbackRefreshRate;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Failed to get refresh rate from the display: " + e.Message);
+            rate = FallbackRefreshRate;
+        }
+
+        _cachedMaxRefreshRate = RoundRefreshRate(rate);
+        Log.Info("Detected max refresh rate: " + _cachedMaxRefreshRate.ToString(CultureInfo.InvariantCulture) + "Hz");
+        return _cachedMaxRefreshRate;
+    }
+
+    /// <summary>The nearest whole rate, halves to the even neighbour; a rate that is not finite or rounds below 1 gives 60.</summary>
+    internal static int RoundRefreshRate(float rate)
+    {
+        if (!float.IsFinite(rate))
+        {
+            return FallbackRefreshRate;
+        }
+
+        float rounded = MathF.Round(rate, MidpointRounding.ToEven);
+        if (rounded < 1f)
+        {
+            return FallbackRefreshRate;
+        }
+
+        return rounded >= int.MaxValue ? int.MaxValue : (int)rounded;
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (_optionsData is null)
+        {
+            _cachedMaxRefreshRate = -1;
+            LoadOptionsData();
+        }
+    }
+
+    /// <summary>
+    /// Shows the panel with the refusal, and moves the frame-rate widgets, as a user's change would, to the entry of
+    /// the rate now in force, so the screen shows and stages what is stored.
+    /// </summary>
+    private static void ShowIncompatibilityMessage(int fps, int max)
+    {
+        if (!_incompatibilityPanel.IsAlive() || !_incompatibilityText.IsAlive())
+        {
+            return;
+        }
+
+        _incompatibilityPanel.SetActive(true);
+        _incompatibilityText.Text = string.Format(CultureInfo.InvariantCulture, "{0} FPS is not supported on your device! Resetting to {1} FPS.", fps, max);
+        int entry = FrameRateEntryOf(max);
+        if (_tmpDropdownForFps.IsAlive())
+        {
+            _tmpDropdownForFps.Value = entry;
+        }
+
+        if (_fpsSlider.IsAlive())
+        {
+            _fpsSlider.Value = entry;
+        }
+
+        if (_tmpDropdownForFps.IsAlive())
+        {
+            _tmpDropdownForFps.RefreshShownValue();
+        }
+    }
+
+    // The settings screen's frame-rate entries are 60, 90 and 120; a rate between them has no entry of its own.
+    private static int FrameRateEntryOf(int fps) => fps switch
+    {
+        120 => 2,
+        90 => 1,
+        _ => 0,
+    };
+
+    private static void ApplyEngineSettings()
+    {
+        Application.VSyncCount = _optionsData!.vSync ? 1 : 0;
+        Application.TargetFrameRate = _optionsData.fpsCount;
+    }
+
+    private static void SetChannelVolume(float volume, AudioManager.AudioTypes type)
+    {
+        var audioManager = AudioManager.Instance;
+        if (!audioManager.IsAlive())
+        {
+            // The stored volume still takes effect: the audio manager applies the stored volumes when it starts.
+            Log.Warning("No AudioManager to apply the " + type + " volume to; it applies when one starts.");
+            return;
+        }
+
+        audioManager.SetVolume(volume, type);
+    }
+}

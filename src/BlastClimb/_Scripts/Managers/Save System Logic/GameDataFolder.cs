@@ -1,0 +1,33 @@
+using Engine.Files;
+using Engine.Services;
+
+namespace _Scripts.Managers.Save_System_Logic;
+
+/// <summary>
+/// Names the game's private data folder: the platform's per-user data folder followed by "BlastClimb", or the
+/// folder that the environment variable BLASTCLIMB_DATA_DIR names (portable installs, tests).
+/// </summary>
+public static class GameDataFolder
+{
+    public const string AppName = "BlastClimb";
+    public const string OverrideVariable = "BLASTCLIMB_DATA_DIR";
+
+    private static bool s_configured;
+
+    /// <summary>Called once at start-up; also sends the file module's warnings to the game's log.</summary>
+    public static void Configure()
+    {
+        DataFolder.Configure(AppName, OverrideVariable);
+        Gzip.Warn = Log.Warning;
+        s_configured = true;
+    }
+
+    /// <summary>The save code calls this first, so a tool or test that skipped start-up still reads the right folder.</summary>
+    internal static void EnsureConfigured()
+    {
+        if (!s_configured)
+        {
+            Configure();
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System;
+using System.Globalization;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// A sound: 16-bit PCM samples, mono or stereo (interleaved left, right), at a sample rate.
+/// The device copy (a MonoGame sound effect) is made on the first play that reaches a device.
+/// </summary>
+public sealed class AudioClip
+{
+    /// <summary>The lowest and highest sample rates the audio library accepts.</summary>
+    public const int MinSampleRate = 8000;
+    public const int MaxSampleRate = 48000;
+
+    private readonly short[] samples;
+    private SoundEffect? effect;
+    private bool effectFailed;
+
+    /// <param name="samples">Interleaved samples; the array is kept, not copied.</param>
+    public AudioClip(string name, short[] samples, int sampleRate, int channels)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is not (1 or 2))
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
+        }
+
+        if (sampleRate is < MinSampleRate or > MaxSampleRate)
+        {
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate lies between 8000 and 48000 Hz.");
+        }
+
+        if (samples.Length % channels != 0)
+        {
+            throw new ArgumentException("A stereo clip holds an even number of samples.", nameof(samples));
+        }
+
+        Name = name;
+        this.samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>1 for mono, 2 for stereo.</summary>
+    public int Channels { get; }
+
+    /// <summary>Samples per channel.</summary>
+    public int FrameCount => samples.Length / Channels;
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>The interleaved samples.</summary>
+    public ReadOnlySpan<short> Samples => samples;
+
+    /// <summary>The device copy, made on first use; none while the engine plays silently or when the library refuses the clip.</summary>
+    internal SoundEffect? Effect
+    {
+        get
+        {
+            if (effect is not null || effectFailed || !AudioDevice.IsAvailable)
+            {
+                return effect;
+            }
+
+            try
+            {
+                effect = new SoundEffect(ToLittleEndianBytes(), SampleRate, Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo)
+                {
+                    Name = Name,
+                };
+            }
+            catch (Exception error)
+            {
+                effectFailed = true;
+                AudioDevice.Fail("loading clip '" + Name + "'", error);
+            }
+
+            return effect;
+        }
+    }
+
+    /// <summary>The samples as 16-bit little-endian bytes, the layout of WAV data and of the audio library.</summary>
+    public byte[] ToLittleEndianBytes()
+    {
+        var bytes = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            short sample = samples[i];
+            bytes[2 * i] = (byte)sample;
+            bytes[(2 * i) + 1] = (byte)(sample >> 8);
+        }
+
+        return bytes;
+    }
+
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Name} ({(Channels == 1 ? "mono" : "stereo")}, {SampleRate} Hz, {Length:0.###} s)");
+}

@@ -1,0 +1,78 @@
+using System;
+using System.Text.Json;
+
+namespace Engine.Files;
+
+/// <summary>Whole-record JSON: a record's text in the data files' layout, and a text read back into a fresh record.</summary>
+public static class Json
+{
+    private static readonly JsonDocumentOptions s_strict = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    /// <summary>The record's JSON text: one object holding the members its <see cref="IJsonRecord.WriteJson"/> writes.</summary>
+    public static string Write(IJsonRecord record)
+    {
+        var writer = new JsonWriter();
+        writer.WriteStartObject();
+        record.WriteJson(writer);
+        writer.WriteEndObject();
+        return writer.ToString();
+    }
+
+    /// <summary>
+    /// Reads a text into a freshly constructed record. Empty, white-space-only and "null" texts hold no record;
+    /// any other text that is not one JSON object fitting the record is a failure. Never throws for bad text.
+    /// </summary>
+    public static JsonReadResult<T> Read<T>(string? text) where T : class, IJsonRecord, new()
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return JsonReadResult<T>.None();
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, s_strict);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return JsonReadResult<T>.Failed("Malformed JSON: " + e.Message);
+        }
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
+            {
+                return JsonReadResult<T>.None();
+            }
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return JsonReadResult<T>.Failed($"The text holds {Kind(root.ValueKind)}, not an object.");
+            }
+            var record = new T();
+            try
+            {
+                record.ReadJson(new JsonObjectReader(root));
+            }
+            catch (JsonReadException e)
+            {
+                return JsonReadResult<T>.Failed(e.Message);
+            }
+            return JsonReadResult<T>.Read(record);
+        }
+    }
+
+    internal static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "a value",
+    };
+}

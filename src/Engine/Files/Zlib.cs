@@ -1,0 +1,140 @@
+using System;
+using System.Runtime.InteropServices;
+
+namespace Engine.Files;
+
+/// <summary>
+/// The system's zlib, bound at run time through <see cref="NativeLibrary"/> and function pointers rather than a
+/// DllImport resolver, because an assembly can hold only one resolver and the rest of the engine may need it.
+/// Only deflate is bound: the compressed bytes must be zlib's own, while inflating is the same by any correct decoder.
+/// </summary>
+internal sealed unsafe class Zlib
+{
+    private const int Deflated = 8;
+    private const int Finish = 4;
+    private const int StreamEnd = 1;
+
+    // zlib's z_stream as the C compiler lays it out; "unsigned long" is 32-bit on Windows and 64-bit on Linux and macOS,
+    // which CULong follows.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ZStream
+    {
+        public byte* NextIn;
+        public uint AvailIn;
+        public CULong TotalIn;
+        public byte* NextOut;
+        public uint AvailOut;
+        public CULong TotalOut;
+        public byte* Msg;
+        public void* State;
+        public void* ZAlloc;
+        public void* ZFree;
+        public void* Opaque;
+        public int DataType;
+        public CULong Adler;
+        public CULong Reserved;
+    }
+
+    private readonly delegate* unmanaged[Cdecl]<byte*> _version;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int, int, int, int, byte*, int, int> _deflateInit2;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong> _deflateBound;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int> _deflate;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int> _deflateEnd;
+
+    private Zlib(IntPtr library, string name)
+    {
+        _version = (delegate* unmanaged[Cdecl]<byte*>)NativeLibrary.GetExport(library, "zlibVersion");
+        _deflateInit2 = (delegate* unmanaged[Cdecl]<ZStream*, int, int, int, int, int, byte*, int, int>)NativeLibrary.GetExport(library, "deflateInit2_");
+        _deflateBound = (delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong>)NativeLibrary.GetExport(library, "deflateBound");
+        _deflate = (delegate* unmanaged[Cdecl]<ZStream*, int, int>)NativeLibrary.GetExport(library, "deflate");
+        _deflateEnd = (delegate* unmanaged[Cdecl]<ZStream*, int>)NativeLibrary.GetExport(library, "deflateEnd");
+        LibraryName = name;
+        Version = Marshal.PtrToStringAnsi((IntPtr)_version()) ?? "";
+    }
+
+    public string LibraryName { get; }
+
+    /// <summary>The library's own version text, such as "1.2.13".</summary>
+    public string Version { get; }
+
+    /// <summary>The library names tried on this platform, in order.</summary>
+    public static string[] PlatformCandidates()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return ["zlib1.dll", "zlib.dll"];
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return ["libz.1.dylib", "/usr/lib/libz.1.dylib", "libz.dylib"];
+        }
+        return ["libz.so.1", "libz.so"];
+    }
+
+    /// <summary>The first candidate that loads and exports what deflate needs, or null.</summary>
+    public static Zlib? TryLoad(string[] candidates)
+    {
+        foreach (string name in candidates)
+        {
+            IntPtr library;
+            bool loaded = OperatingSystem.IsWindows()
+                // Only the application's and the system's folders, never the current folder a file could be planted in.
+                ? NativeLibrary.TryLoad(name, typeof(Zlib).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.System32, out library)
+                : NativeLibrary.TryLoad(name, out library);
+            if (!loaded)
+            {
+                continue;
+            }
+            try
+            {
+                var zlib = new Zlib(library, name);
+                // deflateInit2 refuses callers built for another major version; such a library is no use here.
+                if (zlib.Version.StartsWith("1.", StringComparison.Ordinal))
+                {
+                    return zlib;
+                }
+            }
+            catch (EntryPointNotFoundException)
+            {
+            }
+            NativeLibrary.Free(library);
+        }
+        return null;
+    }
+
+    /// <summary>One gzip member of <paramref name="data"/> by zlib's deflate at the given level, 15-bit window, memory level 8, default strategy.</summary>
+    public byte[] GzipDeflate(ReadOnlySpan<byte> data, int level)
+    {
+        ZStream stream = default;
+        // windowBits 15 + 16 asks zlib for the gzip wrapper.
+        int result = _deflateInit2(&stream, level, Deflated, 15 + 16, 8, 0, _version(), sizeof(ZStream));
+        if (result != 0)
+        {
+            throw new InvalidOperationException($"zlib's deflateInit2 failed with code {result}.");
+        }
+        try
+        {
+            ulong bound = _deflateBound(&stream, new CULong((nuint)data.Length)).Value;
+            var output = new byte[checked((int)bound)];
+            fixed (byte* input = data)
+            fixed (byte* outputStart = output)
+            {
+                stream.NextIn = input;
+                stream.AvailIn = (uint)data.Length;
+                stream.NextOut = outputStart;
+                stream.AvailOut = (uint)output.Length;
+                result = _deflate(&stream, Finish);
+                if (result != StreamEnd)
+                {
+                    throw new InvalidOperationException($"zlib's deflate did not finish (code {result}).");
+                }
+                Array.Resize(ref output, output.Length - (int)stream.AvailOut);
+            }
+            return output;
+        }
+        finally
+        {
+            _deflateEnd(&stream);
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Collections.Generic;
+using Engine.Objects;
+using Engine.Platform;
+using Microsoft.Xna.Framework;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Builds widgets in the <see cref="UISkin"/> look: each call makes an object with a rectangle under
+/// <paramref name="parent"/> and returns its widget; the caller places it (anchors, size, position). Built under a
+/// detached canvas, the widgets come alive with it when the canvas is added to a scene.
+/// </summary>
+public static class UIKit
+{
+    /// <summary>A detached screen canvas scaled from the virtual screen's size, following width and height evenly.</summary>
+    public static Canvas Canvas(string name, int sortOrder = 0)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
+    public static RectTransform Rect(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        var rect = go.AddComponent<RectTransform>();
+        go.Transform.SetParent(parent, false);
+        return rect;
+    }
+
+    /// <summary>A rectangle placed by its centre relative to the parent's centre.</summary>
+    public static RectTransform Place(this RectTransform rect, Vector2 centre, Vector2 size)
+    {
+        rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = centre;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static Image Panel(Transform parent, string name = "Panel")
+    {
+        var image = Rect(parent, name).GameObject.AddComponent<Image>();
+        image.Slice = UISkin.Panel;
+        image.Type = ImageType.Sliced;
+        image.SliceScale = UISkin.PixelScale;
+        return image;
+    }
+
+    public static Image Image(Transform parent, string name, Rendering.Sprite? sprite = null)
+    {
+        var image = Rect(parent, name).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        return image;
+    }
+
+    public static TextLabel Label(Transform parent, string text, float fontSize = 44f, string name = "Label")
+    {
+        var label = Rect(parent, name).GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = UISkin.TextColor;
+        label.ShadowColor = UISkin.TextShadow;
+        return label;
+    }
+
+    /// <summary>A blue push button (gold with <paramref name="gold"/>) with a centred label.</summary>
+    public static Button Button(Transform parent, string text, string name = "Button", bool gold = false)
+    {
+        var rect = Rect(parent, name);
+        rect.SizeDelta = new Vector2(420f, 120f);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Slice = gold ? UISkin.GoldButton : UISkin.Button;
+        image.Type = ImageType.Sliced;
+        image.SliceScale = UISkin.PixelScale;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedSlice = gold ? UISkin.GoldButtonPressed : UISkin.ButtonPressed;
+
+        var label = Label(rect.Transform, text, 48f);
+        label.RectTransform.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(0f, 16f);
+        button.PressedContent = label.RectTransform;
+        button.PressedContentOffset = new Vector2(0f, -2f * UISkin.PixelScale);
+        return button;
+    }
+
+    /// <summary>A box with a check and a label to its right; the whole row takes the click.</summary>
+    public static Toggle Toggle(Transform parent, string text, bool isOn = false, string name = "Toggle")
+    {
+        var rect = Rect(parent, name);
+        rect.SizeDelta = new Vector2(520f, 90f);
+        var hitArea = rect.GameObject.AddComponent<Image>();
+        hitArea.Color = Color.Transparent;
+
+        var box = Rect(rect.Transform, "Background");
+        box.AnchorMin = new Vector2(0f, 0.5f);
+        box.AnchorMax = new Vector2(0f, 0.5f);
+        box.Pivot = new Vector2(0f, 0.5f);
+        box.SizeDelta = new Vector2(72f, 72f);
+        var boxImage = box.GameObject.AddComponent<Image>();
+        boxImage.Slice = UISkin.ToggleBox;
+        boxImage.Type = ImageType.Sliced;
+        boxImage.SliceScale = 6f;
+
+        var check = Rect(box.Transform, "Checkmark");
+        check.Stretch();
+        var checkImage = check.GameObject.AddComponent<Image>();
+        checkImage.Sprite = UISkin.Checkmark;
+
+        var label = Label(rect.Transform, text, 44f);
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RectTransform.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(96f, 0f);
+
+        var toggle = rect.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = boxImage;
+        toggle.Graphic = checkImage;
+        toggle.SetIsOnWithoutNotify(isOn);
+        checkImage.Enabled = isOn;
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider: a sunken track, a gold fill up to the value and a knob at the value.</summary>
+    public static Slider Slider(Transform parent, float min = 0f, float max = 1f, bool wholeNumbers = false, string name = "Slider")
+    {
+        var rect = Rect(parent, name);
+        rect.SizeDelta = new Vector2(600f, 80f);
+        var hitArea = rect.GameObject.AddComponent<Image>();
+        hitArea.Color = Color.Transparent;
+
+        var track = Rect(rect.Transform, "Background");
+        track.AnchorMin = new Vector2(0f, 0.5f);
+        track.AnchorMax = new Vector2(1f, 0.5f);
+        track.SizeDelta = new Vector2(0f, 40f);
+        var trackImage = track.GameObject.AddComponent<Image>();
+        trackImage.Slice = UISkin.SliderTrack;
+        trackImage.Type = ImageType.Sliced;
+        trackImage.SliceScale = UISkin.PixelScale;
+
+        var fillArea = Rect(rect.Transform, "Fill Area");
+        fillArea.AnchorMin = new Vector2(0f, 0.5f);
+        fillArea.AnchorMax = new Vector2(1f, 0.5f);
+        fillArea.SizeDelta = new Vector2(-20f, 20f);
+        var fill = Rect(fillArea.Transform, "Fill");
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0f, 1f);
+        fill.SizeDelta = Vector2.Zero;
+        var fillImage = fill.GameObject.AddComponent<Image>();
+        fillImage.Slice = UISkin.SliderFill;
+        fillImage.Type = ImageType.Sliced;
+        fillImage.SliceScale = UISkin.PixelScale;
+
+        var slideArea = Rect(rect.Transform, "Handle Slide Area");
+        slideArea.Stretch();
+        slideArea.OffsetMin = new Vector2(25f, 0f);
+        slideArea.OffsetMax = new Vector2(-25f, 0f);
+        var handle = Rect(slideArea.Transform, "Handle");
+        handle.AnchorMin = new Vector2(0f, 0.5f);
+        handle.AnchorMax = new Vector2(0f, 0.5f);
+        handle.SizeDelta = new Vector2(50f, 60f);
+        var handleImage = handle.GameObject.AddComponent<Image>();
+        handleImage.Sprite = UISkin.SliderKnob;
+
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handleImage;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = wholeNumbers;
+        slider.SetValueWithoutNotify(min);
+        return slider;
+    }
+
+    /// <summary>A dropdown showing its current option, with an arrow; its open list uses the panel frame.</summary>
+    public static Dropdown Dropdown(Transform parent, IReadOnlyList<string> options, string name = "Dropdown")
+    {
+        var rect = Rect(parent, name);
+        rect.SizeDelta = new Vector2(420f, 110f);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Slice = UISkin.Panel;
+        image.Type = ImageType.Sliced;
+        image.SliceScale = UISkin.PixelScale;
+
+        var caption = Label(rect.Transform, string.Empty, 44f);
+        caption.Alignment = TextAnchor.MiddleLeft;
+        caption.RectTransform.Stretch();
+        caption.RectTransform.OffsetMin = new Vector2(40f, 0f);
+        caption.RectTransform.OffsetMax = new Vector2(-90f, 0f);
+
+        var arrow = Rect(rect.Transform, "Arrow");
+        arrow.AnchorMin = new Vector2(1f, 0.5f);
+        arrow.AnchorMax = new Vector2(1f, 0.5f);
+        arrow.Pivot = new Vector2(1f, 0.5f);
+        arrow.AnchoredPosition = new Vector2(-36f, 0f);
+        arrow.SizeDelta = new Vector2(45f, 30f);
+        arrow.GameObject.AddComponent<Image>().Sprite = UISkin.DropdownArrow;
+
+        var dropdown = rect.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = image;
+        dropdown.CaptionText = caption;
+        dropdown.ListSlice = UISkin.Panel;
+        dropdown.ListSliceScale = UISkin.PixelScale;
+        dropdown.ItemFontSize = 44f;
+        dropdown.AddOptions(options);
+        return dropdown;
+    }
+}
