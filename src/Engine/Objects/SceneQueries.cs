@@ -7,41 +7,9 @@ namespace Engine.Objects;
 /// <summary>Look-ups across the running scenes: the persistent scene's objects first, then the active scene's, each depth-first.</summary>
 internal static class SceneQueries
 {
-    public static GameObject? FindByName(string name)
-    {
-        foreach (var scene in RunningScenes())
-        {
-            var roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                var found = FindByName(roots[i], name);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
+    public static GameObject? FindByName(string name) => FindFirst(name, byTag: false);
 
-        return null;
-    }
-
-    public static GameObject? FindByTag(string tag)
-    {
-        foreach (var scene in RunningScenes())
-        {
-            var roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                var found = FindByTag(roots[i], tag);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+    public static GameObject? FindByTag(string tag) => FindFirst(tag, byTag: true);
 
     public static void FindAllByTag(string tag, List<GameObject> results)
     {
@@ -102,39 +70,32 @@ internal static class SceneQueries
         }
     }
 
-    private static GameObject? FindByName(GameObject node, string name)
+    private static GameObject? FindFirst(string text, bool byTag)
     {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
+        foreach (var scene in RunningScenes())
         {
-            return null;
-        }
-
-        if (node.Name == name)
-        {
-            return node;
-        }
-
-        var children = node.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var found = FindByName(children[i].GameObject, name);
-            if (found is not null)
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = FindFirst(roots[i], text, byTag);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 
         return null;
     }
 
-    private static GameObject? FindByTag(GameObject node, string tag)
+    private static GameObject? FindFirst(GameObject node, string text, bool byTag)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed)
         {
             return null;
         }
 
-        if (node.Tag == tag)
+        if ((byTag ? node.Tag : node.Name) == text)
         {
             return node;
         }
@@ -142,7 +103,7 @@ internal static class SceneQueries
         var children = node.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FindByTag(children[i].GameObject, tag);
+            var found = FindFirst(children[i].GameObject, text, byTag);
             if (found is not null)
             {
                 return found;
