@@ -13,7 +13,7 @@ internal static class SceneQueries
 
     public static void FindAllByTag(string tag, List<GameObject> results)
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -26,7 +26,7 @@ internal static class SceneQueries
     public static T? FindFirstOfType<T>(bool includeInactive)
         where T : class
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -45,7 +45,7 @@ internal static class SceneQueries
     public static void FindAllOfType<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -55,24 +55,27 @@ internal static class SceneQueries
         }
     }
 
-    private static IEnumerable<Scene> RunningScenes()
+    // The scenes a look-up searches, by index: the persistent scene, then the active one; null past them.
+    // Indexed rather than an iterator so that a look-up allocates nothing: the game looks up while it plays.
+    private static Scene? RunningScene(int index)
     {
         var world = World.Current;
         if (world is null)
         {
-            yield break;
+            return null;
         }
 
-        yield return world.Scenes.Persistent;
-        if (world.Scenes.ActiveScene is { } active)
+        return index switch
         {
-            yield return active;
-        }
+            0 => world.Scenes.Persistent,
+            1 => world.Scenes.ActiveScene,
+            _ => null,
+        };
     }
 
     private static GameObject? FindFirst(string text, bool byTag)
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
