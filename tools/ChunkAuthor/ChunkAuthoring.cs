@@ -44,19 +44,19 @@ internal sealed class ChunkAuthoring
         wallsGenerator.Setup(Width, Height, walls);
         wallsGenerator.Generate();
 
-        var darts = new DartTrapGenerator
-        {
-            dartTrapsGaps = kind.DartGapsPerWall > 0,
-            dartsOnTheLeftWall = kind.DartGapsPerWall > 0,
-            dartsOnTheRightWall = kind.DartGapsPerWall > 0,
-            fillDartTrapGaps = true,
-            dartTrapPrefabLeftWall = _templates[ChunkObjectTemplates.DartTrapLeftWall],
-            dartTrapPrefabRightWall = _templates[ChunkObjectTemplates.DartTrapRightWall],
-            amountOfGapsOnLeftWall = kind.DartGapsPerWall,
-            amountOfGapsOnRightWall = kind.DartGapsPerWall,
-        };
         if (kind.DartGapsPerWall > 0)
         {
+            var darts = new DartTrapGenerator
+            {
+                dartTrapsGaps = true,
+                dartsOnTheLeftWall = true,
+                dartsOnTheRightWall = true,
+                fillDartTrapGaps = true,
+                dartTrapPrefabLeftWall = _templates[ChunkObjectTemplates.DartTrapLeftWall],
+                dartTrapPrefabRightWall = _templates[ChunkObjectTemplates.DartTrapRightWall],
+                amountOfGapsOnLeftWall = kind.DartGapsPerWall,
+                amountOfGapsOnRightWall = kind.DartGapsPerWall,
+            };
             darts.Setup(Width, Height, walls);
             darts.GetChunkInstance(chunk);
             darts.Generate();

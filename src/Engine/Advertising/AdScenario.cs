@@ -55,40 +55,42 @@ public sealed class AdScenario : IJsonRecord
 
     public void ReadJson(JsonObjectReader reader)
     {
-        int status = ConsentStatus;
-        reader.ReadInt32("consentStatus", ref status);
+        int status = Read(reader, "consentStatus", ConsentStatus);
         if (status < -1 || status > 3)
         {
             throw new JsonReadException("consentStatus must be -1 or a status from 0 to 3.");
         }
 
         ConsentStatus = status;
-        bool flag = ConsentUpdateFails;
-        reader.ReadBoolean("consentUpdateFails", ref flag);
-        ConsentUpdateFails = flag;
-        flag = ConsentFormAvailable;
-        reader.ReadBoolean("consentFormAvailable", ref flag);
-        ConsentFormAvailable = flag;
-        flag = ConsentFormLoadFails;
-        reader.ReadBoolean("consentFormLoadFails", ref flag);
-        ConsentFormLoadFails = flag;
+        ConsentUpdateFails = Read(reader, "consentUpdateFails", ConsentUpdateFails);
+        ConsentFormAvailable = Read(reader, "consentFormAvailable", ConsentFormAvailable);
+        ConsentFormLoadFails = Read(reader, "consentFormLoadFails", ConsentFormLoadFails);
         ConsentAnswer = ReadEnum(reader, "consentAnswer", ConsentAnswer);
-        float delay = NetworkDelay;
-        reader.ReadSingle("networkDelay", ref delay);
-        NetworkDelay = Math.Max(0f, delay);
-        int count = RewardedLoadFailures;
-        reader.ReadInt32("rewardedLoadFailures", ref count);
-        RewardedLoadFailures = count;
-        count = InterstitialLoadFailures;
-        reader.ReadInt32("interstitialLoadFailures", ref count);
-        InterstitialLoadFailures = count;
-        count = BannerLoadFailures;
-        reader.ReadInt32("bannerLoadFailures", ref count);
-        BannerLoadFailures = count;
+        NetworkDelay = Math.Max(0f, Read(reader, "networkDelay", NetworkDelay));
+        RewardedLoadFailures = Read(reader, "rewardedLoadFailures", RewardedLoadFailures);
+        InterstitialLoadFailures = Read(reader, "interstitialLoadFailures", InterstitialLoadFailures);
+        BannerLoadFailures = Read(reader, "bannerLoadFailures", BannerLoadFailures);
         RewardedOutcome = ReadEnum(reader, "rewardedOutcome", RewardedOutcome);
-        float countdown = RewardCountdown;
-        reader.ReadSingle("rewardCountdown", ref countdown);
-        RewardCountdown = Math.Max(0f, countdown);
+        RewardCountdown = Math.Max(0f, Read(reader, "rewardCountdown", RewardCountdown));
+    }
+
+    // Each field keeps its current value when the file leaves it out.
+    private static int Read(JsonObjectReader reader, string field, int value)
+    {
+        reader.ReadInt32(field, ref value);
+        return value;
+    }
+
+    private static float Read(JsonObjectReader reader, string field, float value)
+    {
+        reader.ReadSingle(field, ref value);
+        return value;
+    }
+
+    private static bool Read(JsonObjectReader reader, string field, bool value)
+    {
+        reader.ReadBoolean(field, ref value);
+        return value;
     }
 
     private static T ReadEnum<T>(JsonObjectReader reader, string field, T fallback)

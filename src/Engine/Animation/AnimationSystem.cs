@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Services;
 
@@ -11,53 +10,26 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    private readonly List<Animator?> _animators = new();
-    private bool _walking;
-    private int _holes;
+    private readonly WalkedList<Animator> _animators = new();
 
-    public int Count => _animators.Count - _holes;
+    public int Count => _animators.Count;
 
     /// <summary>The world's animation system, added when missing.</summary>
     public static AnimationSystem For(World world) =>
         world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
 
-    internal void Register(Animator animator)
-    {
-        if (animator.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(Animator animator) => _animators.Add(animator);
 
-        animator.SystemIndex = _animators.Count;
-        _animators.Add(animator);
-    }
-
-    internal void Unregister(Animator animator)
-    {
-        int index = animator.SystemIndex;
-        if (index < 0 || index >= _animators.Count || _animators[index] != animator)
-        {
-            return;
-        }
-
-        // A hole while walking (an event may switch animators off); closed after the walk.
-        _animators[index] = null;
-        animator.SystemIndex = -1;
-        _holes++;
-        if (!_walking)
-        {
-            Compact();
-        }
-    }
+    // An event may switch animators off during the walk; the list closes the hole after it.
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
 
     protected internal override void OnAnimate(float deltaTime)
     {
         float unscaled = World.Clock.UnscaledDeltaTime;
-        _walking = true;
+        int count = _animators.BeginWalk();
         try
         {
             // Animators enabled during the walk join next frame.
-            int count = _animators.Count;
             for (int i = 0; i < count; i++)
             {
                 var animator = _animators[i];
@@ -78,45 +50,9 @@ public sealed class AnimationSystem : WorldSystem
         }
         finally
         {
-            _walking = false;
-        }
-
-        if (_holes > 0)
-        {
-            Compact();
+            _animators.EndWalk();
         }
     }
 
-    protected internal override void OnShutdown()
-    {
-        for (int i = 0; i < _animators.Count; i++)
-        {
-            if (_animators[i] is { } animator)
-            {
-                animator.SystemIndex = -1;
-            }
-        }
-
-        _animators.Clear();
-        _holes = 0;
-    }
-
-    private void Compact()
-    {
-        int write = 0;
-        for (int read = 0; read < _animators.Count; read++)
-        {
-            var animator = _animators[read];
-            if (animator is null)
-            {
-                continue;
-            }
-
-            animator.SystemIndex = write;
-            _animators[write++] = animator;
-        }
-
-        _animators.RemoveRange(write, _animators.Count - write);
-        _holes = 0;
-    }
+    protected internal override void OnShutdown() => _animators.Clear();
 }

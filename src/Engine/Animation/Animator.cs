@@ -19,7 +19,7 @@ namespace Engine.Animation;
 /// Per update: at most one transition (any-state transitions first), then the clip time advances and
 /// every event inside the covered span fires exactly once, then the frame is shown.
 /// </remarks>
-public sealed class Animator : Component
+public sealed class Animator : Component, IWalkedListMember
 {
     /// <summary>Most loops of a looping clip that one update walks through (a huge frame skips the rest).</summary>
     private const int MaxLoopsPerUpdate = 8;
@@ -65,7 +65,7 @@ public sealed class Animator : Component
     private AnimationSystem? _system;
 
     [NonSerialized]
-    internal int SystemIndex = -1;
+    private int _walkedListSlot = -1;
 
     public AnimatorController? Controller
     {
@@ -531,5 +531,11 @@ public sealed class Animator : Component
 
         _warnedHashes.Add(hash);
         Log.Warning(message);
+    }
+
+    int IWalkedListMember.WalkedListSlot
+    {
+        get => _walkedListSlot;
+        set => _walkedListSlot = value;
     }
 }

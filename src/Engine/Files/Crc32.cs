@@ -2,19 +2,21 @@ using System;
 
 namespace Engine.Files;
 
-/// <summary>The CRC-32 of gzip trailers (reflected polynomial 0xEDB88320).</summary>
+/// <summary>The CRC-32 of gzip trailers and PNG chunks (reflected polynomial 0xEDB88320).</summary>
 internal static class Crc32
 {
     private static readonly uint[] s_table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> bytes)
+    public static uint Compute(ReadOnlySpan<byte> bytes) => ~Update(0xFFFFFFFFu, bytes);
+
+    /// <summary>Carries a running CRC over more bytes: start from 0xFFFFFFFF and invert the end result, as <see cref="Compute"/> does.</summary>
+    public static uint Update(uint crc, ReadOnlySpan<byte> bytes)
     {
-        uint crc = 0xFFFFFFFFu;
         foreach (byte b in bytes)
         {
             crc = s_table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         }
-        return ~crc;
+        return crc;
     }
 
     private static uint[] BuildTable()

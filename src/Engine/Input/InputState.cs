@@ -105,9 +105,4 @@ public sealed class InputState
         TouchPressed = false;
         TouchPosition = Vector2.Zero;
     }
-
-    internal void ReleaseTouch()
-    {
-        TouchPressed = false;
-    }
 }

@@ -7,45 +7,13 @@ namespace Engine.Objects;
 /// <summary>Look-ups across the running scenes: the persistent scene's objects first, then the active scene's, each depth-first.</summary>
 internal static class SceneQueries
 {
-    public static GameObject? FindByName(string name)
-    {
-        foreach (var scene in RunningScenes())
-        {
-            var roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                var found = FindByName(roots[i], name);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
+    public static GameObject? FindByName(string name) => FindFirst(name, byTag: false);
 
-        return null;
-    }
-
-    public static GameObject? FindByTag(string tag)
-    {
-        foreach (var scene in RunningScenes())
-        {
-            var roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                var found = FindByTag(roots[i], tag);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+    public static GameObject? FindByTag(string tag) => FindFirst(tag, byTag: true);
 
     public static void FindAllByTag(string tag, List<GameObject> results)
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -58,7 +26,7 @@ internal static class SceneQueries
     public static T? FindFirstOfType<T>(bool includeInactive)
         where T : class
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -77,7 +45,7 @@ internal static class SceneQueries
     public static void FindAllOfType<T>(List<T> results, bool includeInactive)
         where T : class
     {
-        foreach (var scene in RunningScenes())
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++)
@@ -87,54 +55,50 @@ internal static class SceneQueries
         }
     }
 
-    private static IEnumerable<Scene> RunningScenes()
+    // The scenes a look-up searches, by index: the persistent scene, then the active one; null past them.
+    // Indexed rather than an iterator so that a look-up allocates nothing: the game looks up while it plays.
+    private static Scene? RunningScene(int index)
     {
         var world = World.Current;
         if (world is null)
         {
-            yield break;
-        }
-
-        yield return world.Scenes.Persistent;
-        if (world.Scenes.ActiveScene is { } active)
-        {
-            yield return active;
-        }
-    }
-
-    private static GameObject? FindByName(GameObject node, string name)
-    {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
-        {
             return null;
         }
 
-        if (node.Name == name)
+        return index switch
         {
-            return node;
-        }
+            0 => world.Scenes.Persistent,
+            1 => world.Scenes.ActiveScene,
+            _ => null,
+        };
+    }
 
-        var children = node.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+    private static GameObject? FindFirst(string text, bool byTag)
+    {
+        for (int s = 0; RunningScene(s) is { } scene; s++)
         {
-            var found = FindByName(children[i].GameObject, name);
-            if (found is not null)
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = FindFirst(roots[i], text, byTag);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 
         return null;
     }
 
-    private static GameObject? FindByTag(GameObject node, string tag)
+    private static GameObject? FindFirst(GameObject node, string text, bool byTag)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed)
         {
             return null;
         }
 
-        if (node.Tag == tag)
+        if ((byTag ? node.Tag : node.Name) == text)
         {
             return node;
         }
@@ -142,7 +106,7 @@ internal static class SceneQueries
         var children = node.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FindByTag(children[i].GameObject, tag);
+            var found = FindFirst(children[i].GameObject, text, byTag);
             if (found is not null)
             {
                 return found;

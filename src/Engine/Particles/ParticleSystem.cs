@@ -22,7 +22,7 @@ namespace Engine.Particles;
 /// re-enabled effect resumes where it stood. Settings are read as the effect runs, so they can be
 /// changed between plays.
 /// </remarks>
-public sealed class ParticleSystem : Component, IWorldDrawable
+public sealed class ParticleSystem : Component, IWorldDrawable, IWalkedListMember
 {
     /// <summary>World gravity that <see cref="gravityModifier"/> scales (units per second squared).</summary>
     public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
@@ -118,7 +118,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     private int _rank;
 
     [NonSerialized]
-    internal int RunnerIndex = -1;
+    private int _walkedListSlot = -1;
 
     /// <summary>Playing: started and not stopped; a one-shot stops by itself once its particles are gone.</summary>
     public bool IsPlaying => _playing;
@@ -605,5 +605,11 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         }
 
         return _family;
+    }
+
+    int IWalkedListMember.WalkedListSlot
+    {
+        get => _walkedListSlot;
+        set => _walkedListSlot = value;
     }
 }

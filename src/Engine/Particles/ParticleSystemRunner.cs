@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Services;
 
@@ -11,52 +10,25 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystemRunner : WorldSystem
 {
-    private readonly List<ParticleSystem?> _effects = new();
-    private bool _walking;
-    private int _holes;
+    private readonly WalkedList<ParticleSystem> _effects = new();
 
-    public int Count => _effects.Count - _holes;
+    public int Count => _effects.Count;
 
     /// <summary>The world's particle runner, added when missing.</summary>
     public static ParticleSystemRunner For(World world) =>
         world.GetSystem<ParticleSystemRunner>() ?? world.AddSystem(new ParticleSystemRunner());
 
-    internal void Register(ParticleSystem effect)
-    {
-        if (effect.RunnerIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(ParticleSystem effect) => _effects.Add(effect);
 
-        effect.RunnerIndex = _effects.Count;
-        _effects.Add(effect);
-    }
-
-    internal void Unregister(ParticleSystem effect)
-    {
-        int index = effect.RunnerIndex;
-        if (index < 0 || index >= _effects.Count || _effects[index] != effect)
-        {
-            return;
-        }
-
-        // A hole while walking (a stop action may switch effects off); closed after the walk.
-        _effects[index] = null;
-        effect.RunnerIndex = -1;
-        _holes++;
-        if (!_walking)
-        {
-            Compact();
-        }
-    }
+    // A stop action may switch effects off during the walk; the list closes the hole after it.
+    internal void Unregister(ParticleSystem effect) => _effects.Remove(effect);
 
     protected internal override void OnAnimate(float deltaTime)
     {
-        _walking = true;
+        int count = _effects.BeginWalk();
         try
         {
             // Effects enabled during the walk join next frame.
-            int count = _effects.Count;
             for (int i = 0; i < count; i++)
             {
                 var effect = _effects[i];
@@ -77,45 +49,9 @@ public sealed class ParticleSystemRunner : WorldSystem
         }
         finally
         {
-            _walking = false;
-        }
-
-        if (_holes > 0)
-        {
-            Compact();
+            _effects.EndWalk();
         }
     }
 
-    protected internal override void OnShutdown()
-    {
-        for (int i = 0; i < _effects.Count; i++)
-        {
-            if (_effects[i] is { } effect)
-            {
-                effect.RunnerIndex = -1;
-            }
-        }
-
-        _effects.Clear();
-        _holes = 0;
-    }
-
-    private void Compact()
-    {
-        int write = 0;
-        for (int read = 0; read < _effects.Count; read++)
-        {
-            var effect = _effects[read];
-            if (effect is null)
-            {
-                continue;
-            }
-
-            effect.RunnerIndex = write;
-            _effects[write++] = effect;
-        }
-
-        _effects.RemoveRange(write, _effects.Count - write);
-        _holes = 0;
-    }
+    protected internal override void OnShutdown() => _effects.Clear();
 }

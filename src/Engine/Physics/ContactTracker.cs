@@ -24,8 +24,6 @@ internal sealed class ContactTracker
     private readonly List<ContactEvent> _events = new(64);
     private int _stamp;
 
-    public int PairCount => _pairs.Count;
-
     public void Collect(AetherWorld simulation)
     {
         _stamp++;

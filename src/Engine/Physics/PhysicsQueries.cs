@@ -24,6 +24,9 @@ internal sealed class PhysicsQueries
     private readonly FixtureGeometry _box = new();
     private readonly Vector2[] _corners = new Vector2[4];
     private int _stamp;
+    private bool _probeIsCircle;
+    private Vector2 _probeCenter;
+    private float _probeRadius;
 
     public PhysicsQueries(PhysicsSystem system)
     {
@@ -34,38 +37,10 @@ internal sealed class PhysicsQueries
     public int OverlapCircle(Vector2 center, float radius, int layerMask, Collider2D?[]? results, out Collider2D? first)
     {
         Begin(center - new Vector2(radius), center + new Vector2(radius));
-        first = null;
-        int count = 0;
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            if (!Accept(_candidates[i], layerMask, out var collider) || collider.QueryStamp == _stamp)
-            {
-                continue;
-            }
-
-            _shape.Load(_candidates[i]);
-            if (_shape.DistanceTo(center) > radius)
-            {
-                continue;
-            }
-
-            collider.QueryStamp = _stamp;
-            if (results is null)
-            {
-                first = collider;
-                return 1;
-            }
-
-            if (count >= results.Length)
-            {
-                break;
-            }
-
-            first ??= collider;
-            results[count++] = collider;
-        }
-
-        return count;
+        _probeIsCircle = true;
+        _probeCenter = center;
+        _probeRadius = radius;
+        return GatherOverlaps(layerMask, results, out first);
     }
 
     public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, Collider2D?[]? results, out Collider2D? first)
@@ -84,39 +59,8 @@ internal sealed class PhysicsQueries
         _box.LoadPolygon(_corners);
         _box.Bounds(out Vector2 min, out Vector2 max);
         Begin(min, max);
-
-        first = null;
-        int count = 0;
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            if (!Accept(_candidates[i], layerMask, out var collider) || collider.QueryStamp == _stamp)
-            {
-                continue;
-            }
-
-            _shape.Load(_candidates[i]);
-            if (!_shape.OverlapsPolygon(_box))
-            {
-                continue;
-            }
-
-            collider.QueryStamp = _stamp;
-            if (results is null)
-            {
-                first = collider;
-                return 1;
-            }
-
-            if (count >= results.Length)
-            {
-                break;
-            }
-
-            first ??= collider;
-            results[count++] = collider;
-        }
-
-        return count;
+        _probeIsCircle = false;
+        return GatherOverlaps(layerMask, results, out first);
     }
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask)
@@ -237,6 +181,48 @@ internal sealed class PhysicsQueries
 
         return count;
     }
+
+    // The candidates the overlap probe touches, each collider once: the first alone when there is no
+    // results array, else as many as it holds.
+    private int GatherOverlaps(int layerMask, Collider2D?[]? results, out Collider2D? first)
+    {
+        first = null;
+        int count = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (!Accept(_candidates[i], layerMask, out var collider) || collider.QueryStamp == _stamp)
+            {
+                continue;
+            }
+
+            _shape.Load(_candidates[i]);
+            if (ProbeMisses(_shape))
+            {
+                continue;
+            }
+
+            collider.QueryStamp = _stamp;
+            if (results is null)
+            {
+                first = collider;
+                return 1;
+            }
+
+            if (count >= results.Length)
+            {
+                break;
+            }
+
+            first ??= collider;
+            results[count++] = collider;
+        }
+
+        return count;
+    }
+
+    // The exact test of the overlap probe: the circle last loaded, or the polygon in _box.
+    private bool ProbeMisses(FixtureGeometry shape) =>
+        _probeIsCircle ? shape.DistanceTo(_probeCenter) > _probeRadius : !shape.OverlapsPolygon(_box);
 
     private void Begin(Vector2 min, Vector2 max)
     {

@@ -44,14 +44,7 @@ public static class UIKit
         return rect;
     }
 
-    public static Image Panel(Transform parent, string name = "Panel")
-    {
-        var image = Rect(parent, name).GameObject.AddComponent<Image>();
-        image.Slice = UISkin.Panel;
-        image.Type = ImageType.Sliced;
-        image.SliceScale = UISkin.PixelScale;
-        return image;
-    }
+    public static Image Panel(Transform parent, string name = "Panel") => SlicedImage(Rect(parent, name), UISkin.Panel);
 
     public static Image Image(Transform parent, string name, Rendering.Sprite? sprite = null)
     {
@@ -75,10 +68,7 @@ public static class UIKit
     {
         var rect = Rect(parent, name);
         rect.SizeDelta = new Vector2(420f, 120f);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Slice = gold ? UISkin.GoldButton : UISkin.Button;
-        image.Type = ImageType.Sliced;
-        image.SliceScale = UISkin.PixelScale;
+        var image = SlicedImage(rect, gold ? UISkin.GoldButton : UISkin.Button);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedSlice = gold ? UISkin.GoldButtonPressed : UISkin.ButtonPressed;
@@ -104,10 +94,7 @@ public static class UIKit
         box.AnchorMax = new Vector2(0f, 0.5f);
         box.Pivot = new Vector2(0f, 0.5f);
         box.SizeDelta = new Vector2(72f, 72f);
-        var boxImage = box.GameObject.AddComponent<Image>();
-        boxImage.Slice = UISkin.ToggleBox;
-        boxImage.Type = ImageType.Sliced;
-        boxImage.SliceScale = 6f;
+        var boxImage = SlicedImage(box, UISkin.ToggleBox, 6f);
 
         var check = Rect(box.Transform, "Checkmark");
         check.Stretch();
@@ -139,10 +126,7 @@ public static class UIKit
         track.AnchorMin = new Vector2(0f, 0.5f);
         track.AnchorMax = new Vector2(1f, 0.5f);
         track.SizeDelta = new Vector2(0f, 40f);
-        var trackImage = track.GameObject.AddComponent<Image>();
-        trackImage.Slice = UISkin.SliderTrack;
-        trackImage.Type = ImageType.Sliced;
-        trackImage.SliceScale = UISkin.PixelScale;
+        var trackImage = SlicedImage(track, UISkin.SliderTrack);
 
         var fillArea = Rect(rect.Transform, "Fill Area");
         fillArea.AnchorMin = new Vector2(0f, 0.5f);
@@ -152,10 +136,7 @@ public static class UIKit
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0f, 1f);
         fill.SizeDelta = Vector2.Zero;
-        var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Slice = UISkin.SliderFill;
-        fillImage.Type = ImageType.Sliced;
-        fillImage.SliceScale = UISkin.PixelScale;
+        var fillImage = SlicedImage(fill, UISkin.SliderFill);
 
         var slideArea = Rect(rect.Transform, "Handle Slide Area");
         slideArea.Stretch();
@@ -184,10 +165,7 @@ public static class UIKit
     {
         var rect = Rect(parent, name);
         rect.SizeDelta = new Vector2(420f, 110f);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Slice = UISkin.Panel;
-        image.Type = ImageType.Sliced;
-        image.SliceScale = UISkin.PixelScale;
+        var image = SlicedImage(rect, UISkin.Panel);
 
         var caption = Label(rect.Transform, string.Empty, 44f);
         caption.Alignment = TextAnchor.MiddleLeft;
@@ -211,5 +189,15 @@ public static class UIKit
         dropdown.ItemFontSize = 44f;
         dropdown.AddOptions(options);
         return dropdown;
+    }
+
+    // The skin's frames are pixel art scaled up whole, so they slice at the skin's pixel scale unless told.
+    private static Image SlicedImage(RectTransform rect, Rendering.NineSlice slice, float sliceScale = UISkin.PixelScale)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Slice = slice;
+        image.Type = ImageType.Sliced;
+        image.SliceScale = sliceScale;
+        return image;
     }
 }

@@ -44,6 +44,26 @@ public class LookupTests
     }
 
     [Fact]
+    public void Lookups_by_name_and_tag_allocate_nothing()
+    {
+        using var f = new WorldFixture();
+        var parent = f.Spawn("p", g => g.Tag = "Enemy");
+        new GameObject("c") { Tag = "Player" }.Transform.SetParent(parent.Transform);
+        Assert.NotNull(GameObject.FindWithTag("Player")); // warm-up
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        var byTag = GameObject.FindWithTag("Player");
+        var byName = GameObject.Find("c");
+        var none = GameObject.FindWithTag("Missing");
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(byTag);
+        Assert.Same(byTag, byName);
+        Assert.Null(none);
+    }
+
+    [Fact]
     public void Kept_alive_objects_are_found_too()
     {
         using var f = new WorldFixture();

@@ -268,10 +268,7 @@ public sealed partial class PixelCanvas
     {
         if (ramp.Length == 0 || !(radius > 0f))
             return;
-        int left = Math.Max(0, (int)MathF.Floor(centre.X - radius));
-        int right = Math.Min(Width - 1, (int)MathF.Ceiling(centre.X + radius));
-        int top = Math.Max(0, (int)MathF.Floor(centre.Y - radius));
-        int bottom = Math.Min(Height - 1, (int)MathF.Ceiling(centre.Y + radius));
+        DiscBounds(centre, radius, out int left, out int right, out int top, out int bottom);
         for (int y = top; y <= bottom; y++)
         {
             for (int x = left; x <= right; x++)
@@ -294,10 +291,7 @@ public sealed partial class PixelCanvas
     {
         if (!(radius > 0f))
             return;
-        int left = Math.Max(0, (int)MathF.Floor(centre.X - radius));
-        int right = Math.Min(Width - 1, (int)MathF.Ceiling(centre.X + radius));
-        int top = Math.Max(0, (int)MathF.Floor(centre.Y - radius));
-        int bottom = Math.Min(Height - 1, (int)MathF.Ceiling(centre.Y + radius));
+        DiscBounds(centre, radius, out int left, out int right, out int top, out int bottom);
         for (int y = top; y <= bottom; y++)
         {
             for (int x = left; x <= right; x++)
@@ -308,6 +302,15 @@ public sealed partial class PixelCanvas
                     Plot(x, y, Mix(inner, outer, t));
             }
         }
+    }
+
+    // The pixels a disc can touch, clipped to the canvas.
+    private void DiscBounds(Vector2 centre, float radius, out int left, out int right, out int top, out int bottom)
+    {
+        left = Math.Max(0, (int)MathF.Floor(centre.X - radius));
+        right = Math.Min(Width - 1, (int)MathF.Ceiling(centre.X + radius));
+        top = Math.Max(0, (int)MathF.Floor(centre.Y - radius));
+        bottom = Math.Min(Height - 1, (int)MathF.Ceiling(centre.Y + radius));
     }
 
     /// <summary>

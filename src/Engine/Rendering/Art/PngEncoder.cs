@@ -14,7 +14,6 @@ namespace Engine.Rendering.Art;
 public static class PngEncoder
 {
     private static readonly byte[] Signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     /// <summary>Encodes straight-alpha pixels, row by row from the top.</summary>
     public static byte[] Encode(int width, int height, ReadOnlySpan<Color> pixels)
@@ -100,7 +99,7 @@ public static class PngEncoder
     }
 
     /// <summary>The CRC-32 (ISO-HDLC, as PNG and gzip use it) of the bytes.</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data) => UpdateCrc(0xFFFFFFFFu, data) ^ 0xFFFFFFFFu;
+    public static uint Crc32(ReadOnlySpan<byte> data) => Files.Crc32.Compute(data);
 
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {
@@ -110,28 +109,8 @@ public static class PngEncoder
         output.Write(type);
         output.Write(data);
         // The chunk's CRC covers its type and data, not its length.
-        uint crc = UpdateCrc(UpdateCrc(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
+        uint crc = Files.Crc32.Update(Files.Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
-    }
-
-    private static uint UpdateCrc(uint crc, ReadOnlySpan<byte> data)
-    {
-        for (int i = 0; i < data.Length; i++)
-            crc = CrcTable[(crc ^ data[i]) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }
