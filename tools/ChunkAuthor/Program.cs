@@ -18,7 +18,8 @@ namespace ChunkAuthor;
 public static class Program
 {
     private const string DefaultOut = "src/BlastClimb/Content/Chunks";
-    private const string DefaultPreview = "chunk-previews";
+    // Under the tool's own build output, which is never committed.
+    private const string DefaultPreview = "tools/ChunkAuthor/bin/chunk-previews";
 
     public static int Main(string[] args)
     {

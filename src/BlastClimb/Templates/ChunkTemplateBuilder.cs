@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Services;
 using Engine.Tiles;
 using Microsoft.Xna.Framework;
+using Scripts.Objects.PassTroughPlatform;
 
 namespace BlastClimb.Templates;
 
@@ -59,7 +60,13 @@ public static class ChunkTemplateBuilder
             go.AddComponent<TilemapRenderer>().SortingOrder = Orders[m];
             if (Collides[m])
             {
-                go.AddComponent<TilemapCollider2D>();
+                var collider = go.AddComponent<TilemapCollider2D>();
+                if (MapLayers[m] == Layers.WoodenPlatform)
+                {
+                    // Wooden platforms are climbed up through from below and dropped through by holding down.
+                    collider.OneWay = true;
+                    go.AddComponent<PassThrough>();
+                }
             }
         }
 

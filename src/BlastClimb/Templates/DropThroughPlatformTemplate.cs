@@ -21,6 +21,7 @@ public static class DropThroughPlatformTemplate
         root.AddComponent<SpriteRenderer>().Sprite = sprite;
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(sprite.WorldSize.X, WorldScale.CellSize);
+        box.OneWay = true;
         root.AddComponent<PassThrough>();
         return root;
     }

@@ -18,6 +18,9 @@ public static class SharedWindow
     private static readonly object Gate = new();
     private static Thread? _thread;
 
+    /// <summary>Every scenario frame lasts this long, as in the headless host, so runs repeat exactly.</summary>
+    public const float FrameTime = 1f / 60f;
+
     /// <summary>The shared window, for a scenario's configuration that needs it (input mapping); null before the first scenario.</summary>
     public static WindowHost? Host { get; private set; }
 
@@ -63,7 +66,7 @@ public static class SharedWindow
             {
                 if (host is null)
                 {
-                    host = new WindowHost(scenario.Configure, scenario.FirstScene);
+                    host = new WindowHost(scenario.Configure, scenario.FirstScene) { FixedFrameTime = FrameTime };
                     Host = host;
                 }
                 else

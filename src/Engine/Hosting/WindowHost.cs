@@ -27,6 +27,7 @@ public class WindowHost : Game, IApplicationHost
     private bool _frameNeedsEnd;
     private long _lastFrameTicks;
     private int _targetFrameRate = -1;
+    private float? _fixedFrameTime;
 
     // MonoGame looks up the OpenGL entry points once per process and keeps them, while SDL unloads the GL
     // libraries when a window closes; a second window in the same process would then call into unmapped code.
@@ -94,6 +95,20 @@ public class WindowHost : Game, IApplicationHost
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>
+    /// When set, every frame lasts exactly this long (and real time follows the frames), whatever the
+    /// wall clock says: tests and tools get the same frames on a busy machine as on an idle one.
+    /// </summary>
+    public float? FixedFrameTime
+    {
+        get => _fixedFrameTime;
+        set
+        {
+            _fixedFrameTime = value;
+            World.Clock.UseFrameRealTime = value is not null;
+        }
+    }
+
     /// <summary>The colour the virtual screen is cleared to before the world draws.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
@@ -147,6 +162,7 @@ public class WindowHost : Game, IApplicationHost
         _configure = configure;
         _firstScene = firstScene;
         World = new World();
+        World.Clock.UseFrameRealTime = _fixedFrameTime is not null;
         World.MakeCurrent();
         Application.Attach(this);
         FramesDrawn = 0;
@@ -196,10 +212,19 @@ public class WindowHost : Game, IApplicationHost
             World.EndFrame();
         }
 
-        Pace();
-        long now = _pacer.ElapsedTicks;
-        float dt = (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
-        _lastFrameTicks = now;
+        float dt;
+        if (FixedFrameTime is { } fixedFrame)
+        {
+            dt = fixedFrame;
+        }
+        else
+        {
+            Pace();
+            long now = _pacer.ElapsedTicks;
+            dt = (float)((now - _lastFrameTicks) / (double)Stopwatch.Frequency);
+            _lastFrameTicks = now;
+        }
+
         World.Update(dt);
         _frameNeedsEnd = true;
         base.Update(gameTime);

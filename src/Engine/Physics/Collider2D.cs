@@ -17,6 +17,7 @@ public abstract class Collider2D : Component
     private bool isTrigger;
     private float friction = 0.4f;
     private float bounciness;
+    private bool oneWay;
 
     // Run-time links into the simulation; a copy made by instantiation starts without them.
     [NonSerialized] internal PhysicsSystem? System;
@@ -58,6 +59,16 @@ public abstract class Collider2D : Component
             // Read by the simulation's pre-solve step each physics step; the fixtures stay as they are.
             isTrigger = value;
         }
+    }
+
+    /// <summary>
+    /// A one-way surface (a platform the player jumps up through): it stops bodies that come down onto
+    /// its top and lets through bodies that move up into it or are already partly below its top.
+    /// </summary>
+    public bool OneWay
+    {
+        get => oneWay;
+        set => oneWay = value; // Read by the simulation's pre-solve step each physics step.
     }
 
     public float Friction

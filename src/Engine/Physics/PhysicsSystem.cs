@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Objects;
@@ -66,6 +67,7 @@ public sealed class PhysicsSystem : WorldSystem
     protected internal override void OnPhysicsStep(float deltaTime)
     {
         BeforeSimulation();
+        _lastStepTime = deltaTime;
         _simulation.Step(deltaTime);
         AfterSimulation();
     }
@@ -88,13 +90,52 @@ public sealed class PhysicsSystem : WorldSystem
     /// sees them: they still report touching, but push nothing. (The simulation's own sensors
     /// allocate a distance proxy per contact and step.)
     /// </summary>
-    private static void ReleaseTriggerContacts(Contact contact, ref Manifold oldManifold)
+    private void ReleaseTriggerContacts(Contact contact, ref Manifold oldManifold)
     {
-        if ((contact.FixtureA.Tag is Collider2D a && a.IsTrigger) || (contact.FixtureB.Tag is Collider2D b && b.IsTrigger))
+        var a = contact.FixtureA.Tag as Collider2D;
+        var b = contact.FixtureB.Tag as Collider2D;
+        if ((a is not null && a.IsTrigger) || (b is not null && b.IsTrigger))
+        {
+            contact.Enabled = false;
+            return;
+        }
+
+        if (a is { OneWay: true } && !OneWayHolds(contact.FixtureA, contact.FixtureB))
+        {
+            contact.Enabled = false;
+        }
+        else if (b is { OneWay: true } && !OneWayHolds(contact.FixtureB, contact.FixtureA))
         {
             contact.Enabled = false;
         }
     }
+
+    /// <summary>
+    /// Whether a one-way surface stops the other fixture this step: the other must not be moving up
+    /// relative to the surface, and its bottom must be at the surface's top, give or take how far it
+    /// fell during the step. Surfaces face up (+y).
+    /// </summary>
+    private bool OneWayHolds(Fixture surface, Fixture other)
+    {
+        Vector2 relative = other.Body.LinearVelocity - surface.Body.LinearVelocity;
+        if (relative.Y > OneWayRiseTolerance)
+        {
+            return false;
+        }
+
+        // The broad phase keeps fattened boxes; the test needs the shapes where they are now.
+        surface.Body.GetTransform(out var surfacePose);
+        other.Body.GetTransform(out var otherPose);
+        surface.Shape.ComputeAABB(out var surfaceBox, ref surfacePose, 0);
+        other.Shape.ComputeAABB(out var otherBox, ref otherPose, 0);
+        float slop = OneWaySlop + MathF.Abs(relative.Y) * _lastStepTime;
+        return otherBox.LowerBound.Y >= surfaceBox.UpperBound.Y - slop;
+    }
+
+    // A body resting on a surface jitters by a hair; a real rise is faster than this.
+    private const float OneWayRiseTolerance = 0.05f;
+    private const float OneWaySlop = 0.04f;
+    private float _lastStepTime = 1f / 50f;
 
     // Layers ---------------------------------------------------------------------------------
 

@@ -72,10 +72,9 @@ public sealed class AuthoredChunkTests
         }
     }
 
-    // Blocked outside this code: one standing blast lifts the player about 2.1 units (6.5 rows) while the
-    // wooden platforms climb by 7 or 8 rows, and wooden platforms stop the player from below, so a full
-    // chunk (and the next chunk's full-width floor) cannot be climbed yet.
-    [Fact(Skip = "Needs one-way wooden platforms and a blast that reaches the next platform; see the tower notes.")]
+    // Wooden platforms are one-way now; what still holds the climb back is the blast: one standing blast
+    // lifts the player about 2.1 units (6.5 rows) while the wooden platforms climb by 7 or 8 rows.
+    [Fact(Skip = "The blast does not yet reach the next wooden platform; see the tower notes.")]
     public void Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing()
     {
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());

@@ -351,4 +351,32 @@ public sealed class SceneryTests
         Assert.Equal(0.4f, rig.GetComponent<CameraFraming>()!.YDamping);
         Assert.Equal(2f, rig.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void The_tower_camera_rig_follows_the_climb_inside_the_towers_sides()
+    {
+        using var world = new GameWorld();
+        var player = world.Spawn("Player", go => go.Tag = Tags.Player);
+        player.Transform.Position = new Vector3(2f, 1f, 0f);
+        var rig = BlastClimb.Templates.TowerCameraRig.Build(player.Transform);
+        world.Scene.Add(rig.MainCamera);
+        world.Scene.Add(rig.Bounds);
+        world.Scene.Add(rig.Rig);
+        world.Scene.Add(rig.Adjusters);
+        world.Step(5);
+        for (int i = 0; i < 300; i++)
+        {
+            player.Transform.Position = new Vector3(4f, 1f + i * 0.2f, 0f);
+            world.Step();
+        }
+
+        var camera = rig.MainCamera.GetComponent<MainCamera>()!;
+        Assert.Equal(9.6f, camera.OrthographicSize, 3);
+        var view = camera.ViewBounds;
+        Assert.Equal(0f, camera.Transform.Position.X, 3);
+        Assert.True(view.X >= -6.4f - 1e-3f && view.X + view.Width <= 6.4f + 1e-3f, "view " + view);
+        Assert.InRange(player.Transform.Position.Y, view.Y, view.Y + view.Height);
+        var path = rig.Bounds.GetComponent<PolygonCollider2D>()!.GetPath(0);
+        Assert.Equal(player.Transform.Position.Y - 32f - 2f, path[0].Y, 3);
+    }
 }
