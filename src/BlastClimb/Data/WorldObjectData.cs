@@ -8,9 +8,10 @@ namespace BlastClimb.Data;
 
 /// <summary>
 /// The designer records of the world objects, tuned for the one-unit-tall player with its own rise drag and
-/// gravity: a bomb thrown down at the floor just beside the feet lifts the player about 3 units and carries
-/// it under 2 units sideways, so it lands on the ledge it stood on; a blast at the edge of its radius only
-/// nudges it.
+/// gravity: a bomb thrown straight down at the floor lifts the player about 4.5 units, past the next platform
+/// of a chunk (7 or 8 rows up) with room to spare, and carries it about a unit sideways; aimed a little to one
+/// side it carries the player 2 to 3 units the other way, around a platform overhead. A blast at the edge of
+/// its radius only nudges it.
 /// </summary>
 public static class WorldObjectData
 {
@@ -43,7 +44,7 @@ public static class WorldObjectData
     {
         name = "Player Explosion Data",
         explosionRadius = 1.6f,
-        explosionStrength = new Vector2(1f, 4.5f),
+        explosionStrength = new Vector2(1.2f, 6f),
         maxHitsRayForExplosion = 16,
         explosionDamage = 1,
         targetLayer = Layers.Mask(Layers.Enemy, Layers.Chest),

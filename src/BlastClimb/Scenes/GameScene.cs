@@ -2,6 +2,7 @@ using _Scripts.Audio;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Score_Logic;
+using _Scripts.Managers.UI_Logic;
 using BlastClimb.Data;
 using BlastClimb.Templates;
 using Engine.Lighting;
@@ -72,6 +73,15 @@ public static class GameScene
         var menu = hud.GetComponent<MenuManager>()!;
         var gameOver = GameOverTemplate.BuildCanvas();
         gameOver.BindMenuButtons(menu.RestartGame, menu.UponDeathBackToMenu);
+
+        // The HUD's score display also fills the panel's record and run-score labels when the run ends.
+        var scoreDisplay = hud.GetComponentInChildren<ScoreUIManager>(true);
+        if (scoreDisplay is not null)
+        {
+            scoreDisplay.highScoreText = gameOver.HighScoreText;
+            scoreDisplay.uponDeathScoreText = gameOver.UponDeathScoreText;
+        }
+
         scene.Add(gameOver.Root);
         scene.Add(GameOverTemplate.BuildManager(gameOver, player, hud.Transform.Find(HudTemplate.PausePanelName)?.GameObject).GameObject);
 

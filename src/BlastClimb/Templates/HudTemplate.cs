@@ -49,8 +49,12 @@ public static class HudTemplate
         var streak = UIKit.Slider(top, 0f, 1f, false, "Kill Streak Slider").At(0.5f, 1f, 0f, -360f, 420f, 50f);
         streak.Interactable = false;
 
-        // A countdown, not a control: no knob.
+        // A countdown, not a control: no knob, and a tap on it goes through to the game as a throw.
         streak.HandleRect?.GameObject.SetActive(false);
+        foreach (var graphic in streak.GameObject.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.RaycastTarget = false;
+        }
 
         var coinIcon = UIKit.Image(top, "Coin Icon", FrontEndArt.Coin).At(1f, 1f, -330f, -80f, 70f, 70f);
         coinIcon.RaycastTarget = false;

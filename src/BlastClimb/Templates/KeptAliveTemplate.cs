@@ -40,8 +40,6 @@ public static class KeptAliveTemplate
         // The world objects' pools; the enemy pool hands out skeletons.
         var skeleton = SkeletonTemplate.Build();
         var templates = WorldPoolsSetup.Templates(new GameObject?[] { skeleton });
-        ObjectSoundSetup.AddExplosionSounds(templates.PlayerExplosion.GameObject);
-        ObjectSoundSetup.AddExplosionSounds(templates.SkeletonExplosion.GameObject);
         WorldPoolsSetup.AddPools(scene, templates);
     }
 

@@ -27,6 +27,14 @@ public static class LavaTemplate
     /// <summary>Draws the lava over the tower's tiles and under the player.</summary>
     public const int SortingOrder = 20;
 
+    /// <summary>
+    /// Rows a second with the player at the lava's top, and with the player far above it. One throw lifts the player
+    /// about 4.5 units in a little over a second, so a climbing player gains on the lava; one who stops is caught.
+    /// </summary>
+    public const float MinRiseSpeed = 1.5f;
+
+    public const float MaxRiseSpeed = 4f;
+
     /// <summary>Builds the detached lava object; add it to the scene after the player it follows.</summary>
     public static LavaManager Build(Transform? player)
     {
@@ -59,6 +67,8 @@ public static class LavaTemplate
         lava.lavaTile = LavaArt.CreateRuleTile();
         lava.player = player;
         lava.lavaLight = light;
+        lava.minLavaSpeed = MinRiseSpeed;
+        lava.maxLavaSpeed = MaxRiseSpeed;
         return lava;
     }
 }

@@ -55,6 +55,17 @@ public sealed class UISystem : WorldSystem
         return null;
     }
 
+    /// <summary>
+    /// Whether a press at a screen point (pixels, y up) would land on the interface: a raycast-target graphic of
+    /// an active canvas lies under it. Up to date with widgets shown or hidden since the last frame's draw, so
+    /// the game's input callbacks, which run before this system routes the frame's pointer, can ask it.
+    /// </summary>
+    public bool IsPointerOverInterface(Vector2 screenPoint)
+    {
+        Refresh();
+        return RaycastTop(screenPoint) is not null;
+    }
+
     /// <summary>Brings the canvases' order and contents up to date (the input and draw steps do this themselves).</summary>
     public void Refresh()
     {

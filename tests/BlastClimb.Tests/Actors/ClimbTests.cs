@@ -16,7 +16,8 @@ public class ClimbTests
         var player = w.SpawnPlayer(new Vector2(0f, -5f));
         float standing = player.Transform.Position.Y;
 
-        Vector3 below = Camera.Main!.WorldToScreenPoint(new Vector3(0.3f, -7f, 0f));
+        // Nearly straight down: aimed further aside, the blast carries the player off this 4-unit ledge.
+        Vector3 below = Camera.Main!.WorldToScreenPoint(new Vector3(0.1f, -7f, 0f));
         w.Input.MoveMouse(new Vector2(below.X, below.Y));
         w.Step(20);
         w.Input.PressMouse();

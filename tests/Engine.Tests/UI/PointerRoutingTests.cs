@@ -192,6 +192,27 @@ public class PointerRoutingTests
         Assert.Null(GameObject.Find("Dropdown List"));
     }
 
+    [Fact]
+    public void The_pointer_is_over_the_interface_only_above_a_shown_raycast_target_even_before_the_next_draw()
+    {
+        using var rig = new UITestRig();
+        var canvas = rig.AddCanvas();
+        var button = UITestRig.Box(canvas.Transform, "Button", 100, 100, 200, 100);
+        var glass = UITestRig.Box(canvas.Transform, "Glass", 500, 500, 200, 200);
+        glass.RaycastTarget = false;
+        rig.Step();
+
+        Assert.True(rig.UI.IsPointerOverInterface(new Vector2(150, 150)));
+        Assert.False(rig.UI.IsPointerOverInterface(new Vector2(600, 600)));
+        Assert.False(rig.UI.IsPointerOverInterface(new Vector2(900, 1500)));
+
+        // Shown and hidden between frames: the answer follows at once.
+        button.GameObject.SetActive(false);
+        Assert.False(rig.UI.IsPointerOverInterface(new Vector2(150, 150)));
+        UITestRig.Box(canvas.Transform, "Panel", 800, 1400, 200, 200);
+        Assert.True(rig.UI.IsPointerOverInterface(new Vector2(900, 1500)));
+    }
+
     private sealed class PointerProbe : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Calls { get; } = new();

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.Timing;
+using Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace _Scripts.InputHandler;
@@ -92,10 +93,13 @@ public class PlayerInputHandler : Component
         }
     }
 
-    /// <summary>Callback of the throw action: in tap mode a performed press requests a throw.</summary>
+    /// <summary>
+    /// Callback of the throw action: in tap mode a performed press requests a throw, unless the pointer or touch
+    /// lands on an interface widget (the pause button, a game-over button), which takes the press for itself.
+    /// </summary>
     public void SetThrow(InputAction.CallbackContext context)
     {
-        if (_controlMode == ControlMode.TapToThrow && context.Performed)
+        if (_controlMode == ControlMode.TapToThrow && context.Performed && !IsPressOverInterface())
         {
             TryAcceptThrow();
         }
@@ -145,6 +149,25 @@ public class PlayerInputHandler : Component
         RawMovementInput = context.ReadValue<Vector2>();
         NormInputX = MathX.RoundToInt(RawMovementInput.X);
         NormInputY = MathX.RoundToInt(RawMovementInput.Y);
+    }
+
+    private bool IsPressOverInterface()
+    {
+        var ui = UISystem.Current;
+        var input = InputSystem.Current;
+        if (ui is null || input is null)
+        {
+            return false;
+        }
+
+        // Only pointer schemes press at a place; a gamepad's throw has no point on the screen.
+        string? scheme = playerInput?.CurrentControlScheme;
+        if (scheme == KeyboardMouseScheme)
+        {
+            return ui.IsPointerOverInterface(input.State.MousePosition);
+        }
+
+        return scheme == TouchScheme && ui.IsPointerOverInterface(input.State.TouchPosition);
     }
 
     private void TryAcceptThrow()

@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.IO;
+using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.Managers.Lava_Logic;
+using _Scripts.Managers.Score_Logic;
+using BlastClimb.Data;
+using BlastClimb.Tests.Saves;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+using Xunit;
+
+namespace BlastClimb.Tests.Polish;
+
+public class GameOverScoreTests
+{
+    [Fact]
+    public void In_the_game_the_game_over_panel_shows_the_run_s_score_and_the_record_it_set()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
+        SettingsManager.ResetForTests();
+        using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
+        host.Start(GameSetup.FirstScene);
+        host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);
+        var lava = GameObject.FindObjectOfType<LavaManager>()!;
+        var player = GameObject.FindWithTag(Tags.Player)!;
+        Assert.True(host.StepUntil(() => lava.IsLavaActive, 60 * 10));
+
+        // Carried up as if by throws, then left to fall back into the rising lava.
+        var body = player.GetComponent<Rigidbody2D>()!;
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.Position = new Vector2(0f, 6f);
+        Assert.True(host.StepUntil(() => ScoreManager.Instance!.GetScore() > 0, 120));
+        body.BodyType = RigidbodyType2D.Dynamic;
+        int score = ScoreManager.Instance!.GetScore();
+        Assert.True(host.StepUntil(() => GameObject.Find("RestartButton") is { ActiveInHierarchy: true }, 60 * 20));
+
+        string shown = score.ToString(CultureInfo.InvariantCulture);
+        Assert.Equal(shown, GameObject.Find("UponDeathScoreText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(shown, GameObject.Find("HighScoreText")!.GetComponent<TextLabel>()!.Text);
+    }
+}
