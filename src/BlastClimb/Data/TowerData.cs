@@ -19,5 +19,5 @@ public static class TowerData
     public const int CameraBoundsChunkHeight = (int)WorldScale.ChunkHeight;
 
     /// <summary>Where the followed point sits above the player: the player rides in the lower part of the view.</summary>
-    public const float CameraLookAhead = 3f;
+    public const float CameraLookAhead = 5f;
 }
