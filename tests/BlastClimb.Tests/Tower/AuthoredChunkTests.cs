@@ -72,9 +72,10 @@ public sealed class AuthoredChunkTests
         }
     }
 
-    // Wooden platforms are one-way now; what still holds the climb back is the blast: one standing blast
-    // lifts the player about 2.1 units (6.5 rows) while the wooden platforms climb by 7 or 8 rows.
-    [Fact(Skip = "The blast does not yet reach the next wooden platform; see the tower notes.")]
+    // Wooden platforms are one-way and one standing blast lifts the player past the next platform (the spacing
+    // check above and the climb-feel tests cover that); this simple climber, which only throws straight down,
+    // still stalls under some solid blocks (spawn-01 at about 15 of 32 units).
+    [Fact(Skip = "The straight-down climber stalls under solid blocks in some chunks; a steering climber is still to write.")]
     public void Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing()
     {
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
