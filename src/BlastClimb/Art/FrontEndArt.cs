@@ -27,31 +27,32 @@ public static class FrontEndArt
     {
         const int w = 108, h = 192;
         var c = new PixelCanvas(w, h);
-        c.FillGradientDithered(new Rectangle(0, 0, w, h), Palette.StoneRamp[..3], GradientDirection.Vertical);
-        var random = new Random(7);
-
-        // Brick courses, offset every other row, darker towards the top so the eye falls to the lava.
-        for (int row = 0; row * 8 < h; row++)
+        for (int ty = 0; ty < h; ty += 16)
         {
-            int y = row * 8;
-            int offset = (row & 1) * 6;
-            c.FillRect(new Rectangle(0, y, w, 1), Palette.Outline);
-            for (int x = -offset; x < w; x += 12)
+            for (int tx = 0; tx < w; tx += 16)
             {
-                c.FillRect(new Rectangle(Math.Max(0, x), y + 1, 1, 7), Palette.StoneDarkest);
-                if (random.NextDouble() < 0.3)
-                {
-                    c.FillRect(new Rectangle(Math.Max(0, x + 2), y + 2, 4, 1), Palette.Stone);
-                }
+                c.Blit(ArtKitSamples.BrickTile(1 + ((tx / 16) + (ty / 16) * 7) % 5), tx, ty);
             }
         }
 
-        // The glow of the lava below.
-        c.FillRadial(new Vector2(w / 2f, h + 20), 90f, new[] { Palette.LavaYellow, Palette.LavaOrange, Palette.LavaRed, Palette.LavaDeep }, dither: true);
+        // Bricks sit back behind the interface, darker towards the top, so the eye falls to the lava's glow below.
+        for (int y = 0; y < h; y++)
+        {
+            float shade = 1f - y / (float)h;
+            for (int x = 0; x < w; x++)
+            {
+                int steps = PixelCanvas.BayerThreshold(x, y) < shade ? -3 : -2;
+                c.SetPixel(x, y, Palette.Step(c.GetPixel(x, y), steps));
+            }
+        }
+
+        var glow = new[] { Palette.LavaYellow, Palette.LavaOrange, Palette.LavaRed, Palette.LavaDeep };
+        c.FillRadial(new Vector2(w / 2f, h + 30), 60f, glow, dither: true);
         for (int x = 0; x < w; x++)
         {
-            int crest = h - 14 + (int)(3 * MathF.Sin(x * 0.35f));
-            c.FillRect(new Rectangle(x, crest, 1, h - crest), x % 5 == 0 ? Palette.LavaYellow : Palette.LavaOrange);
+            int crest = h - 10 + (int)(2.5f * MathF.Sin(x * 0.35f));
+            c.FillRect(new Rectangle(x, crest, 1, h - crest), Palette.LavaOrange);
+            c.SetPixel(x, crest, Palette.LavaYellow);
         }
 
         return c;

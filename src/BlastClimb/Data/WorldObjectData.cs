@@ -7,9 +7,10 @@ using Microsoft.Xna.Framework;
 namespace BlastClimb.Data;
 
 /// <summary>
-/// The designer records of the world objects, tuned for a one-unit-tall player under gravity 9.81. A blast
-/// at the player's feet throws it about 9 units up (an impulse of 3.5 × 2.7 on a body of mass 1 under half
-/// gravity); one at the edge of the radius nudges it under 2 units.
+/// The designer records of the world objects, tuned for the one-unit-tall player with its own rise drag and
+/// gravity: a bomb thrown down at the floor just beside the feet lifts the player about 3 units and carries
+/// it under 2 units sideways, so it lands on the ledge it stood on; a blast at the edge of its radius only
+/// nudges it.
 /// </summary>
 public static class WorldObjectData
 {
@@ -42,7 +43,7 @@ public static class WorldObjectData
     {
         name = "Player Explosion Data",
         explosionRadius = 1.6f,
-        explosionStrength = new Vector2(0.7f, 3.5f),
+        explosionStrength = new Vector2(1f, 4.5f),
         maxHitsRayForExplosion = 16,
         explosionDamage = 1,
         targetLayer = Layers.Mask(Layers.Enemy, Layers.Chest),

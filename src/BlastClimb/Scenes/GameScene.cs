@@ -1,14 +1,12 @@
-using Engine.Platform;
 using _Scripts.Audio;
-using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Score_Logic;
 using BlastClimb.Data;
 using BlastClimb.Templates;
-using Engine.Cameras;
 using Engine.Lighting;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Rendering.Art;
 using Engine.Scenes;
@@ -25,17 +23,18 @@ public static class GameScene
 {
     public const string Name = "GameScene";
 
-    /// <summary>Where the player starts: just above the spawn chunk's floor.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, StarterChunks.FloorTop + PlayerTemplate.HalfHeight + 0.05f, 0f);
+    /// <summary>Where the player starts: on the spawn chunk's floor, one cell above the chunk's root.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, WorldScale.CellSize + PlayerTemplate.HalfHeight + 0.05f, 0f);
 
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
-        var view = camera.AddComponent<Camera>();
-        view.OrthographicSize = Screen.DefaultHeight / (2f * WorldScale.ScreenPixelsPerUnit);
-        view.BackgroundColor = Palette.StoneDarkest;
-        camera.Transform.Position = new Vector3(0f, PlayerStart.Y + 6f, -10f);
-        scene.Add(camera);
+        var player = PlayerTemplate.Build();
+        player.Transform.Position = PlayerStart;
+
+        var view = TowerCameraRig.Build(player.Transform);
+        var camera = view.MainCamera.GetComponent<Camera>()!;
+        camera.BackgroundColor = Palette.StoneDarkest;
+        scene.Add(view.MainCamera);
 
         var ambient = new GameObject("Ambient Light");
         var light = ambient.AddComponent<Light2D>();
@@ -43,27 +42,16 @@ public static class GameScene
         light.Color = Palette.StoneLightest;
         light.Intensity = 0.8f;
         scene.Add(ambient);
-        scene.Add(TowerScenery.BuildBackground(camera));
+        scene.Add(TowerScenery.BuildBackground(view.MainCamera));
 
-        var player = PlayerTemplate.Build();
-        player.Transform.Position = PlayerStart;
         scene.Add(player);
+        scene.Add(view.Bounds);
+        scene.Add(view.Rig);
+        scene.Add(view.Adjusters);
 
-        var rig = new GameObject("CameraRig");
-        rig.Transform.Position = camera.Transform.Position;
-        rig.AddComponent<FollowCamera>().Follow = player.Transform;
-        rig.AddComponent<CameraFraming>();
-        var adjuster = rig.AddComponent<_Scripts.Cameras.DynamicCameraAdjuster>();
-        adjuster.virtualCamera = rig.GetComponent<FollowCamera>();
-        adjuster.playerTransform = player.Transform;
-        scene.Add(rig);
-
-        var tower = new GameObject("ChunkSpawner");
-        var streamer = tower.AddComponent<ChunkSpawner>();
-        streamer.chunkHeight = WorldScale.ChunkHeight;
-        var pools = WorldPoolsSetup.Templates();
-        streamer.chunkPrefabs = StarterChunks.Build(pools.Settings.coinsPrefab!, SkeletonTemplate.Build());
-        scene.Add(tower);
+        // The chunks' objects; the skeletons, chests and coins the chunks place are the same kinds the pools hold.
+        var world = WorldPoolsSetup.Templates();
+        scene.Add(ChunkStreamerTemplate.Build(ChunkObjectTemplates.Build(world)));
 
         var score = new GameObject("ScoreManager");
         score.AddComponent<ScoreManager>().playerTransform = player.Transform;

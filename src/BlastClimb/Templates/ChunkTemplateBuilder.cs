@@ -24,11 +24,13 @@ public static class ChunkTemplateBuilder
     public const string LeftWallDartTrap = "SpawnPoints/LeftWallDartTrap";
     public const string RightWallDartTrap = "SpawnPoints/RightWallDartTrap";
     public const string AnimatedDecorations = "AnimatedDecorations";
+    public const string Chests = "Chests";
+    public const string Hazards = "Hazards";
 
     /// <summary>The cell at the chunk root.</summary>
     public static readonly Point RootCell = new(20, 4);
 
-    private static readonly string[] Containers = { Coins, Enemies, LeftWallDartTrap, RightWallDartTrap, AnimatedDecorations };
+    private static readonly string[] Containers = { Coins, Enemies, LeftWallDartTrap, RightWallDartTrap, AnimatedDecorations, Chests, Hazards };
 
     // Per map, in ChunkMaps.All order: draw order, physics layer, tag, and whether its cells collide.
     private static readonly int[] Orders = { -10, -6, -7, -50, -45, -9 };
@@ -151,8 +153,11 @@ public static class ChunkTemplateBuilder
         return copy;
     }
 
-    /// <summary>Reads a filled chunk instance back into a file: its maps' cells and the objects of its containers.</summary>
-    public static ChunkTemplateFile Capture(GameObject chunk, ChunkType kind, int width, int height)
+    /// <summary>
+    /// Reads a filled chunk instance back into a file: its maps' cells and the objects of its containers,
+    /// their positions multiplied by <paramref name="positionScale"/> (the generators place in cell units).
+    /// </summary>
+    public static ChunkTemplateFile Capture(GameObject chunk, ChunkType kind, int width, int height, float positionScale = 1f)
     {
         var file = new ChunkTemplateFile(kind, width, height);
         for (int m = 0; m < ChunkMaps.All.Length; m++)
@@ -173,7 +178,7 @@ public static class ChunkTemplateBuilder
             for (int i = 0; i < container.ChildCount; i++)
             {
                 var child = container.GetChild(i);
-                file.Objects.Add(new PlacedObject(path, TemplateNameOf(child.GameObject.Name), child.LocalPosition, child.LocalRotation));
+                file.Objects.Add(new PlacedObject(path, TemplateNameOf(child.GameObject.Name), child.LocalPosition * positionScale, child.LocalRotation));
             }
         }
 

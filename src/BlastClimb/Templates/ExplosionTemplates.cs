@@ -1,8 +1,10 @@
+using _Scripts.Audio;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.ExplosionData;
 using _Scripts.Projectiles;
 using BlastClimb.Art;
 using BlastClimb.Data;
+using BlastClimb.Sound;
 using Engine.Objects;
 using Engine.Particles;
 using Microsoft.Xna.Framework;
@@ -11,7 +13,7 @@ namespace BlastClimb.Templates;
 
 /// <summary>
 /// The two explosion templates: the blast component with its data, its detection point, a core (whose root
-/// is the source of the damage sent to enemies) and the blast effect sized to the data's radius.
+/// is the source of the damage sent to enemies), the blast effect sized to the data's radius and its sounds.
 /// </summary>
 public static class ExplosionTemplates
 {
@@ -41,6 +43,11 @@ public static class ExplosionTemplates
         explosion.detectionPosition = WorldTemplateParts.Child(root, "DetectionPoint", Vector2.Zero).Transform;
         explosion.explosionParticles = effect(WorldTemplateParts.Child(root, "Effect", Vector2.Zero));
         WorldTemplateParts.Child(root, "Core", Vector2.Zero).AddComponent<Core>();
+
+        // Both sounds on every copy: the owner flag, set at each blast, picks one.
+        var audio = root.AddComponent<ExplosionAudio>();
+        audio.playerExplosionSound = GameSounds.AddSource(root, "PlayerExplosionSound", GameSounds.PlayerExplosion, Tags.SFX);
+        audio.skeletonExplosionSound = GameSounds.AddSource(root, "SkeletonExplosionSound", GameSounds.SkeletonExplosion, Tags.SFX);
         return explosion;
     }
 }

@@ -49,6 +49,9 @@ public static class HudTemplate
         var streak = UIKit.Slider(top, 0f, 1f, false, "Kill Streak Slider").At(0.5f, 1f, 0f, -360f, 420f, 50f);
         streak.Interactable = false;
 
+        // A countdown, not a control: no knob.
+        streak.HandleRect?.GameObject.SetActive(false);
+
         var coinIcon = UIKit.Image(top, "Coin Icon", FrontEndArt.Coin).At(1f, 1f, -330f, -80f, 70f, 70f);
         coinIcon.RaycastTarget = false;
         var coins = UIKit.Label(top, "0", 56f, "Coin Label").At(1f, 1f, -200f, -80f, 160f, 80f);
@@ -68,7 +71,7 @@ public static class HudTemplate
         // Pause: the button stops game time and shows the panel; each panel button hides it again.
         var pausePanel = FrontEndUI.Fill(canvas.Transform, PausePanelName);
         FrontEndUI.Dim(pausePanel.Transform, "Shade");
-        var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 860f);
+        var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 780f);
         var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", gold: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f);
         var restart = UIKit.Button(panel.Transform, "RESTART", "Restart Button").At(0.5f, 0.5f, 0f, -60f, 520f, 140f);
         var menu = UIKit.Button(panel.Transform, "MENU", "Menu Button").At(0.5f, 0.5f, 0f, -230f, 520f, 140f);

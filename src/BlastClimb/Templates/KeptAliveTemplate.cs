@@ -38,7 +38,11 @@ public static class KeptAliveTemplate
         scene.Add(Make<FPSCounter>("FPSCounter"));
 
         // The world objects' pools; the enemy pool hands out skeletons.
-        WorldPoolsSetup.AddPools(scene, WorldPoolsSetup.Templates(new GameObject?[] { SkeletonTemplate.Build() }));
+        var skeleton = SkeletonTemplate.Build();
+        var templates = WorldPoolsSetup.Templates(new GameObject?[] { skeleton });
+        ObjectSoundSetup.AddExplosionSounds(templates.PlayerExplosion.GameObject);
+        ObjectSoundSetup.AddExplosionSounds(templates.SkeletonExplosion.GameObject);
+        WorldPoolsSetup.AddPools(scene, templates);
     }
 
     private static GameObject Make<T>(string name)

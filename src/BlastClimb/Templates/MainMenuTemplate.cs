@@ -27,16 +27,11 @@ public static class MainMenuTemplate
         title.Color = Palette.GoldLight;
         var record = FrontEndUI.Text(m, "Record: 0!", 60f, 0.5f, 1f, 0f, -500f, 900f, 90f, "Record Label");
 
-        var coinIcon = UIKit.Image(m, "Coin Icon", FrontEndArt.Coin).At(1f, 1f, -250f, -90f, 70f, 70f);
-        coinIcon.RaycastTarget = false;
-        var coins = UIKit.Label(m, "0", 56f, "Coin Label").At(1f, 1f, -110f, -90f, 200f, 80f);
-        coins.Alignment = TextAnchor.MiddleLeft;
-        coins.Color = Palette.GoldLight;
-
-        var play = UIKit.Button(m, "PLAY", "Play Button", gold: true).At(0.5f, 0.5f, 0f, 120f, 560f, 160f);
+        var play = UIKit.Button(m, "PLAY", "Play Button", gold: true).At(0.5f, 0.5f, 0f, 160f, 560f, 160f);
         play.OnClick.AddPersistentListener(menuManager.StartGame);
-        var settingsButton = UIKit.Button(m, "SETTINGS", "Settings Button").At(0.5f, 0.5f, 0f, -70f, 560f, 140f);
-        var quit = UIKit.Button(m, "QUIT", "Quit Button").At(0.5f, 0.5f, 0f, -240f, 560f, 140f);
+        var shopButton = UIKit.Button(m, "UPGRADES", "Shop Button").At(0.5f, 0.5f, 0f, -20f, 560f, 140f);
+        var settingsButton = UIKit.Button(m, "SETTINGS", "Settings Button").At(0.5f, 0.5f, 0f, -180f, 560f, 140f);
+        var quit = UIKit.Button(m, "QUIT", "Quit Button").At(0.5f, 0.5f, 0f, -340f, 560f, 140f);
         quit.OnClick.AddPersistentListener(menuManager.QuitGame);
 
         // Game services: who is signed in, and the three buttons that reach the services.
@@ -50,6 +45,21 @@ public static class MainMenuTemplate
         var signInLabel = FrontEndUI.Text(m, GooglePlayUIBinder.SignedOutText, 40f, 0.5f, 0f, 0f, 200f, 900f, 70f, "Sign In Label");
         signInLabel.Color = Palette.StoneLightest;
         canvas.GameObject.AddComponent<GooglePlayUIBinder>().statusText = signInLabel;
+
+        // The shop, then the coin total over both the menu and the shop.
+        var shop = ShopScreenTemplate.Build(root, mainPanel.GameObject);
+        var mainForShop = mainPanel.GameObject;
+        shopButton.OnClick.AddPersistentListener(() =>
+        {
+            mainForShop.SetActive(false);
+            shop.SetActive(true);
+        });
+        var coinIcon = UIKit.Image(root, "Coin Icon", FrontEndArt.Coin).At(1f, 1f, -250f, -90f, 70f, 70f);
+        coinIcon.RaycastTarget = false;
+        var coins = UIKit.Label(root, "0", 56f, "Coin Label").At(1f, 1f, -110f, -90f, 200f, 80f);
+        coins.Alignment = TextAnchor.MiddleLeft;
+        coins.Color = Palette.GoldLight;
+
 
         var recordDisplay = canvas.GameObject.AddComponent<MainMenuUIManager>();
         recordDisplay.highScoreText = record;

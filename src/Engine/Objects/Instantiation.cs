@@ -188,6 +188,9 @@ internal static class Instantiation
                 return value;
             case EngineObject engineObject:
                 return map.Remap(engineObject);
+            case Transform transform:
+                // A transform belongs to its object: inside the copied tree it maps to the copy's.
+                return map.Remap(transform.GameObject).Transform;
             case IInstanceCopy custom:
                 return custom.CopyForInstance(map);
         }

@@ -25,8 +25,14 @@ public class GameSceneTests
         var player = GameObject.FindWithTag(Tags.Player);
         Assert.NotNull(player);
         Assert.True(player!.ActiveInHierarchy);
-        Assert.InRange(player.Transform.Position.Y, BlastClimb.Templates.StarterChunks.FloorTop, BlastClimb.Templates.StarterChunks.FloorTop + 1f);
+        Assert.InRange(player.Transform.Position.Y, WorldScale.CellSize, WorldScale.CellSize + 1f);
         Assert.DoesNotContain(folder.Logs.Entries, e => e.Message == "Hit by lava");
         Assert.DoesNotContain(folder.Logs.Entries, e => e.Level == LogLevel.Error);
+
+        // The player's sounds follow the effects channel; the run's music plays in the music channel.
+        var sounds = player.GetComponent<_Scripts.Audio.PlayerAudio>()!;
+        var channels = _Scripts.Managers.Audio_Logic.AudioManager.Instance!;
+        Assert.Contains(sounds.coinPickupSound!, channels.SourcesOf(_Scripts.Managers.Audio_Logic.AudioManager.AudioTypes.SFX));
+        Assert.True(_Scripts.Audio.InGameAudio.Instance!.gameAudio!.IsPlaying);
     }
 }

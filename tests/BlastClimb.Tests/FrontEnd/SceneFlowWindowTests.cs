@@ -32,7 +32,7 @@ public class SceneFlowWindowTests
         int menuFrame = -1;
         int width = 0, height = 0;
 
-        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 260, host =>
+        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 300, host =>
         {
             width = host.VirtualWidth;
             height = host.VirtualHeight;
@@ -87,6 +87,15 @@ public class SceneFlowWindowTests
                 else if (host.FramesDrawn == menuFrame + 10)
                 {
                     shots["settings"] = host.CaptureVirtualScreen();
+                    GameObject.Find("Close Button")!.GetComponent<Engine.UI.Button>()!.Press();
+                }
+                else if (host.FramesDrawn == menuFrame + 12)
+                {
+                    GameObject.Find("Shop Button")!.GetComponent<Engine.UI.Button>()!.Press();
+                }
+                else if (host.FramesDrawn == menuFrame + 15)
+                {
+                    shots["shop"] = host.CaptureVirtualScreen();
                 }
             }
         });
@@ -99,10 +108,12 @@ public class SceneFlowWindowTests
 
         Assert.Equal(new[] { "FirstScene", "LoadingScene", "GameScene", "MenuScene" }, scenesSeen.ToArray());
         Assert.True(shots.ContainsKey("game"), "the game scene was never drawn");
-        // The HUD's pause button (blue) and coin label (gold) stand in the top band of the game's first frames.
+        // The HUD's pause button (blue), coin label (gold) and hearts (red) stand in the top band of the game's first frames.
         var top = shots["game"].AsSpan(0, shots["game"].Length / 8).ToArray();
         Assert.Contains(top, c => c == Palette.Blue);
         Assert.Contains(top, c => c == Palette.GoldLight);
+        Assert.Contains(top, c => c == Palette.LavaRed);
         Assert.True(shots.ContainsKey("settings"), "the settings screen was never drawn");
+        Assert.True(shots.ContainsKey("shop"), "the shop was never drawn");
     }
 }

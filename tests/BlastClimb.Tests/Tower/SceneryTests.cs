@@ -147,6 +147,29 @@ public sealed class SceneryTests
         Assert.Equal(503f, layer.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void Without_a_player_or_a_camera_the_backdrop_and_layers_stand_still_with_one_report()
+    {
+        using var world = new GameWorld(frameTime: 1f / 50f);
+        var template = new GameObject("Background");
+        template.AddComponent<SpriteRenderer>().Sprite = Start;
+        var manager = world.Spawn("Background Manager", go =>
+        {
+            var m = go.AddComponent<BackgroundManager>();
+            m.backgroundPrefab = template;
+            m.backgroundSets.Add(new ParallaxBackgroundSet { backgroundSprite = Low, startHeight = -100f, endHeight = 100f });
+        }).GetComponent<BackgroundManager>()!;
+        var (_, layer, controller) = Layer(world, 0.5f);
+        controller.cam = null;
+        layer.Transform.Position = new Vector3(0f, 7f, 0f);
+        world.Step(5);
+
+        Assert.Equal(2, manager.BackgroundTiles.Count);
+        Assert.Equal("start", manager.BackgroundTiles[0].GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(7f, layer.Transform.Position.Y);
+        Assert.Equal(1, world.Logs.Count(Engine.Services.LogLevel.Error));
+    }
+
     // Light flicker ---------------------------------------------------------------------------
 
     private static (GameObject Go, Light2D Light, LightFlickerController Flicker) Torch(
@@ -327,5 +350,33 @@ public sealed class SceneryTests
 
         Assert.Equal(0.4f, rig.GetComponent<CameraFraming>()!.YDamping);
         Assert.Equal(2f, rig.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void The_tower_camera_rig_follows_the_climb_inside_the_towers_sides()
+    {
+        using var world = new GameWorld();
+        var player = world.Spawn("Player", go => go.Tag = Tags.Player);
+        player.Transform.Position = new Vector3(2f, 1f, 0f);
+        var rig = BlastClimb.Templates.TowerCameraRig.Build(player.Transform);
+        world.Scene.Add(rig.MainCamera);
+        world.Scene.Add(rig.Bounds);
+        world.Scene.Add(rig.Rig);
+        world.Scene.Add(rig.Adjusters);
+        world.Step(5);
+        for (int i = 0; i < 300; i++)
+        {
+            player.Transform.Position = new Vector3(4f, 1f + i * 0.2f, 0f);
+            world.Step();
+        }
+
+        var camera = rig.MainCamera.GetComponent<MainCamera>()!;
+        Assert.Equal(9.6f, camera.OrthographicSize, 3);
+        var view = camera.ViewBounds;
+        Assert.Equal(0f, camera.Transform.Position.X, 3);
+        Assert.True(view.X >= -6.4f - 1e-3f && view.X + view.Width <= 6.4f + 1e-3f, "view " + view);
+        Assert.InRange(player.Transform.Position.Y, view.Y, view.Y + view.Height);
+        var path = rig.Bounds.GetComponent<PolygonCollider2D>()!.GetPath(0);
+        Assert.Equal(player.Transform.Position.Y - 32f - 2f, path[0].Y, 3);
     }
 }

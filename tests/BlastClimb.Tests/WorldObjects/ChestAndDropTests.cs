@@ -134,6 +134,20 @@ public class ChestAndDropTests
         Assert.False(chest.GetComponent<Animator>()!.GetBool(Chest.Exploded));
     }
 
+    [Fact]
+    public void A_chest_shown_again_by_its_chunk_is_closed_without_the_opened_look_beside_it()
+    {
+        using var w = new WorldObjectsWorld();
+        w.AddShippedPools();
+        var chest = PlaceChest(w, ChestTemplates.Golden());
+        chest.OpenChest();
+
+        chest.GameObject.SetActive(true);
+
+        Assert.False(chest.openedChest!.ActiveSelf);
+        Assert.False(chest.GetComponent<Animator>()!.GetBool(Chest.Exploded));
+    }
+
     private static BoostInfo[] Weights(params float[] weights)
     {
         var boosts = new BoostInfo[weights.Length];

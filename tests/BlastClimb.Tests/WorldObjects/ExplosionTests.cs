@@ -172,4 +172,20 @@ public class ExplosionTests
         Assert.Equal(2, p.Stats.Health.CurrentValue);
         Assert.Equal(new Vector3(0f, 0.5f, 0f), explosion.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_blast_plays_its_owner_s_sound(bool isPlayer)
+    {
+        using var w = new WorldObjectsWorld();
+        var pool = Pool(w, Data(0, 0));
+        var explosion = pool.GetObject(Vector3.Zero)!;
+
+        explosion.ActivateExplosion(Vector3.Zero, isPlayer);
+
+        var audio = explosion.GetComponent<_Scripts.Audio.ExplosionAudio>()!;
+        Assert.Equal(isPlayer, audio.playerExplosionSound!.IsPlaying);
+        Assert.Equal(!isPlayer, audio.skeletonExplosionSound!.IsPlaying);
+    }
 }

@@ -90,6 +90,29 @@ public class PowerUpTests
         Assert.True(pickup.Transform.Position.Y < 20f);
     }
 
+    [Fact]
+    public void A_copy_handed_out_again_after_a_scene_load_homes_toward_the_new_player()
+    {
+        using var w = new WorldObjectsWorld(WorldObjectsWorld.WithClimb());
+        w.AddShippedPools();
+        w.EnterClimbWithPlayer(new Vector2(0f, 0f));
+        var pickup = Drop<HealthPickup>(w, 0, new Vector2(0f, 50f));
+        w.Step();
+        PowerUpPool.Instance!.ReturnObject(pickup);
+
+        w.EnterClimbWithPlayer(new Vector2(0f, 100f));
+        HealthPickup again = Drop<HealthPickup>(w, 0, new Vector2(0f, 50f));
+        if (again != pickup)
+        {
+            again = Drop<HealthPickup>(w, 0, new Vector2(0f, 50f));
+        }
+
+        Assert.Same(pickup, again);
+        w.Step();
+
+        Assert.True(again.Transform.Position.Y > 50f);
+    }
+
     [Theory]
     [InlineData(140f, 20f, true)]
     [InlineData(-140f, -20f, true)]

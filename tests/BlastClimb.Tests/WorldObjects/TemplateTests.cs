@@ -96,11 +96,18 @@ public class TemplateTests
     [Fact]
     public void Every_world_object_image_has_something_on_it_and_is_in_the_sheet()
     {
+        var images = new System.Collections.Generic.List<Engine.Rendering.Art.PixelCanvas>();
         foreach (string name in WorldObjectArt.Names)
         {
             var canvas = WorldObjectArt.Draw(name);
             Assert.True(canvas.GetSolidBounds().Width > 0, name);
             Assert.NotNull(WorldObjectArt.Sheet[name]);
+            images.Add(canvas);
         }
+
+        // A contact sheet for looking at the art at 1x and 4x.
+        string folder = System.IO.Path.Combine(AppContext.BaseDirectory, "art-preview");
+        System.IO.Directory.CreateDirectory(folder);
+        Engine.Rendering.Art.PngEncoder.Save(System.IO.Path.Combine(folder, "world-objects.png"), Engine.Rendering.Art.ArtPreview.ContactSheet(images, new[] { 1, 4 }));
     }
 }

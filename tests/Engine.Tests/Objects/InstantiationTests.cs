@@ -25,6 +25,8 @@ public class InstantiationTests
     public sealed class Holder : Component
     {
         public GameObject? inner;
+        public Transform? innerPoint;
+        public Transform? outerPoint;
         public Holder? innerComponent;
         public GameObject? outer;
         public Tuning? tuning;
@@ -49,6 +51,8 @@ public class InstantiationTests
         var childHolder = child.AddComponent<Holder>();
         var holder = template.AddComponent<Holder>();
         holder.inner = child;
+        holder.innerPoint = child.Transform;
+        holder.outerPoint = outside.Transform;
         holder.innerComponent = childHolder;
         holder.outer = outside;
         holder.tuning = tuning;
@@ -64,6 +68,8 @@ public class InstantiationTests
 
         Assert.Contains("Enemy", copy.Name);
         Assert.Same(copiedChild, copied.inner);
+        Assert.Same(copiedChild.Transform, copied.innerPoint);
+        Assert.Same(outside.Transform, copied.outerPoint);
         Assert.Same(copiedChild.GetComponent<Holder>(), copied.innerComponent);
         Assert.Same(outside, copied.outer);
         Assert.Same(tuning, copied.tuning);

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
-using Screen = Engine.Platform.Screen;
 
 namespace Engine.Tests.UI;
 

@@ -1,7 +1,7 @@
-using Engine.Platform;
 using System;
 using Engine.Cameras;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 using Microsoft.Xna.Framework;
 using MainCamera = Engine.Rendering.Camera;

@@ -49,6 +49,15 @@ public sealed class Chest : Component
         openedChest?.SetActive(false);
     }
 
+    // A chest shown again (its chunk placed again) is closed: the opened look left by its last opening would
+    // otherwise stand beside it.
+    protected override void OnEnable()
+    {
+        openedChest?.SetActive(false);
+        _animator ??= GetComponent<Animator>();
+        _animator?.SetBool(Exploded, false);
+    }
+
     /// <summary>Opens the chest: opened look shown, coins burst by type, chest hidden (a chest of no type stays).</summary>
     public void OpenChest()
     {

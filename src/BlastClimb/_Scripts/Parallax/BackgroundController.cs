@@ -1,6 +1,7 @@
 using System;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Services;
 using Microsoft.Xna.Framework;
 
 namespace _Scripts.Parallax;
@@ -29,11 +30,25 @@ public sealed class BackgroundController : Component
     protected override void Start()
     {
         _startPos = Transform.Position.Y;
-        _length = GetComponent<SpriteRenderer>()!.Bounds.Height;
+        var renderer = GetComponent<SpriteRenderer>();
+        if (renderer is null)
+        {
+            Log.Error("BackgroundController on " + Name + " needs a sprite renderer on its own object; the layer stands still.");
+            Enabled = false;
+            return;
+        }
+
+        _length = renderer.Bounds.Height;
     }
 
     protected override void FixedUpdate()
     {
+        // Without a camera to follow the layer simply stands where it is.
+        if (!cam.IsAlive())
+        {
+            return;
+        }
+
         float factor = Math.Clamp(parallaxFactor, 0f, 1f);
         float c = cam!.Transform.Position.Y;
         float distance = c * factor;

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using BlastClimb.Data;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Services;
 using Microsoft.Xna.Framework;
 
 namespace _Scripts.Parallax;
@@ -33,12 +34,23 @@ public sealed class BackgroundManager : Component
 
     protected override void Start()
     {
-        _player = GameObject.FindWithTag(Tags.Player)?.Transform
-            ?? throw new InvalidOperationException("BackgroundManager needs an object tagged \"" + Tags.Player + "\".");
+        _player = GameObject.FindWithTag(Tags.Player)?.Transform;
+        if (_player is null)
+        {
+            // The copies still stand; without a height to follow they keep the template's sprite.
+            Log.Error("BackgroundManager found no object tagged \"" + Tags.Player + "\"; the backdrop keeps its first look.");
+        }
+
+        if (backgroundPrefab is null || backgroundPrefab.GetComponent<SpriteRenderer>() is null)
+        {
+            Log.Error("BackgroundManager needs a background template with a sprite renderer; no backdrop is made.");
+            return;
+        }
+
         float y = 0f;
         for (int i = 0; i < tileCopies; i++)
         {
-            var copy = GameObject.Instantiate(backgroundPrefab!, backgroundContainer);
+            var copy = GameObject.Instantiate(backgroundPrefab, backgroundContainer);
             copy.Transform.Position = new Vector3(0f, y, BackgroundDepth);
             _backgroundTiles.Add(copy);
             y += copy.GetComponent<SpriteRenderer>()!.Bounds.Height;

@@ -1,4 +1,5 @@
 using System;
+using _Scripts.Audio;
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.ObjectPool.ObjectsToPool;
@@ -232,9 +233,5 @@ public sealed class CoinPickup : Component, ITriggerEnter2D
         }
     }
 
-    // The player's sound component (PlayerAudio.PlayCoinPickupSound on the touching object) joins here once
-    // the sounds exist.
-    private static void PlayPickupSound(GameObject player)
-    {
-    }
+    private static void PlayPickupSound(GameObject player) => player.GetComponent<PlayerAudio>()?.PlayCoinPickupSound();
 }

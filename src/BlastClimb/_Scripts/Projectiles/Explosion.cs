@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using _Scripts.Audio;
 using _Scripts.Combat.Damage;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.ExplosionData;
@@ -38,6 +39,9 @@ public sealed class Explosion : Component
     [NonSerialized]
     private Core? _core;
 
+    [NonSerialized]
+    private ExplosionAudio? _audio;
+
     /// <summary>Centre of the blast circle.</summary>
     public Transform? DetectionPosition
     {
@@ -57,6 +61,7 @@ public sealed class Explosion : Component
     protected override void Awake()
     {
         _core = GetComponentInChildren<Core>();
+        _audio = GetComponent<ExplosionAudio>();
         _colliders = new Collider2D?[Math.Max(0, explosionDataSo?.maxHitsRayForExplosion ?? 0)];
         _hasExploded = false;
     }
@@ -178,10 +183,21 @@ public sealed class Explosion : Component
 
     private Vector2 Centre2D() => (DetectionPosition ?? Transform).Position2D;
 
-    // The per-object sound component (ExplosionAudio: PlayPlayerExplosion / PlaySkeletonExplosion) joins here
-    // once the sounds exist.
     private void PlaySound()
     {
+        if (!_audio.IsAlive())
+        {
+            return;
+        }
+
+        if (isPlayerExplosion)
+        {
+            _audio!.PlayPlayerExplosion();
+        }
+        else
+        {
+            _audio!.PlaySkeletonExplosion();
+        }
     }
 
     private IEnumerator WaitForParticlesToEnd()

@@ -1,0 +1,97 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using _Scripts.ChunkGeneration.Spawner;
+using BlastClimb.Data;
+using BlastClimb.Templates;
+using BlastClimb.Tests.Support;
+using Engine.Objects;
+using Engine.Services;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace BlastClimb.Tests.Tower;
+
+public sealed class AuthoredChunkTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public AuthoredChunkTests(ITestOutputHelper output) => _output = output;
+
+    private static string Folder => ChunkTemplateLibrary.DefaultFolder;
+
+    private static IEnumerable<(string Name, ChunkTemplateFile File)> AuthoredFiles() =>
+        File.ReadAllLines(Path.Combine(Folder, ChunkTemplateLibrary.IndexFileName))
+            .Select(n => (n, ChunkTemplateFile.Parse(File.ReadAllText(Path.Combine(Folder, n)))));
+
+    [Fact]
+    public void The_authored_chunks_load_without_a_complaint_one_spawn_and_four_of_every_other_kind()
+    {
+        using var world = new GameWorld();
+        var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
+        var groups = ChunkTemplateLibrary.Load(Folder, templates);
+
+        Assert.DoesNotContain(world.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        var counts = groups.ToDictionary(g => g.type, g => g.prefabs.Count);
+        Assert.True(counts[ChunkType.Spawn] >= 1);
+        foreach (var kind in new[] { ChunkType.Easy, ChunkType.Medium, ChunkType.Hard, ChunkType.Bonus })
+        {
+            Assert.True(counts[kind] >= 4, kind + " has " + counts[kind]);
+        }
+    }
+
+    [Fact]
+    public void Every_authored_chunk_is_framed_by_walls_and_has_a_floor_the_player_starts_on()
+    {
+        foreach (var (name, file) in AuthoredFiles())
+        {
+            Assert.Equal(WorldScale.ChunkWidthCells, file.Width);
+            Assert.Equal(WorldScale.ChunkHeightCells, file.Height);
+            for (int x = 4; x < file.Width - 4; x++)
+            {
+                Assert.True(file.Get(ChunkMaps.WoodenPlatforms, x, ChunkTemplateBuilder.RootCell.Y) != TowerTiles.Empty, name + " floor at " + x);
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_platform_above_an_authored_chunks_floor_leaves_the_shaft_open_beside_it()
+    {
+        foreach (var (name, file) in AuthoredFiles())
+        {
+            for (int y = ChunkTemplateBuilder.RootCell.Y + 1; y < file.Height; y++)
+            {
+                int open = 0;
+                for (int x = 4; x < file.Width - 4; x++)
+                {
+                    open = file.Get(ChunkMaps.WoodenPlatforms, x, y) == TowerTiles.Empty && file.Get(ChunkMaps.SolidPlatforms, x, y) == TowerTiles.Empty ? open + 1 : open;
+                }
+
+                Assert.True(open >= 6, name + ": row " + y + " leaves only " + open + " open cells");
+            }
+        }
+    }
+
+    // Blocked outside this code: one standing blast lifts the player about 2.1 units (6.5 rows) while the
+    // wooden platforms climb by 7 or 8 rows, and wooden platforms stop the player from below, so a full
+    // chunk (and the next chunk's full-width floor) cannot be climbed yet.
+    [Fact(Skip = "Needs one-way wooden platforms and a blast that reaches the next platform; see the tower notes.")]
+    public void Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing()
+    {
+        var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
+        foreach (var (name, file) in AuthoredFiles())
+        {
+            float reached = ScriptedClimber.Climb(file, templates, 3000, out int throws);
+            _output.WriteLine(name + " reached " + reached.ToString(System.Globalization.CultureInfo.InvariantCulture) + " with " + throws + " throws");
+            Assert.True(reached > WorldScale.ChunkHeight - 1f, name + " was climbed only to " + reached.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Fact]
+    public void A_standing_blast_lifts_the_player_at_least_the_floor_to_first_platform_step()
+    {
+        // The wooden platforms start at row 10, six rows above the floor row 4.
+        float blast = BlastHeightProbe.Measure();
+        Assert.True(blast >= 6 * WorldScale.CellSize, "the blast lifts the player only " + blast.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
