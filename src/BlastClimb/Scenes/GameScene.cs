@@ -72,6 +72,10 @@ public static class GameScene
         var menu = hud.GetComponent<MenuManager>()!;
         var gameOver = GameOverTemplate.BuildCanvas();
         gameOver.BindMenuButtons(menu.RestartGame, menu.UponDeathBackToMenu);
+        // The HUD's score keeper writes the record and the run's score onto the game-over panel at the death.
+        var scoreDisplay = hud.GetComponent<_Scripts.Managers.UI_Logic.ScoreUIManager>()!;
+        scoreDisplay.highScoreText = gameOver.HighScoreText;
+        scoreDisplay.uponDeathScoreText = gameOver.UponDeathScoreText;
         scene.Add(gameOver.Root);
         scene.Add(GameOverTemplate.BuildManager(gameOver, player, hud.Transform.Find(HudTemplate.PausePanelName)?.GameObject).GameObject);
 
