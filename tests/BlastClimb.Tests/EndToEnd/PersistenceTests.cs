@@ -32,10 +32,12 @@ public class PersistenceTests
             first.StartToGameScene();
             GameManager.Instance!.AddCoins(40);
             GoToMenu(first);
+            GameObject.Find("Shop Button")!.GetComponent<Engine.UI.Button>()!.Press();
+            first.Host.Step(3);
             UpgradeSystem health = Row("Health");
             int price = health.PriceAt(health.Level);
             int before = GameManager.Instance!.PlayerData.playerCoins;
-            health.upgradeButton!.OnClick.Invoke();
+            health.upgradeButton!.Press();
             first.Host.Step(5);
 
             Assert.Equal(1, health.Level);
@@ -64,12 +66,12 @@ public class PersistenceTests
         {
             first.StartToGameScene();
             GoToMenu(first);
-            var settings = GameObject.FindObjectOfType<SettingsMenu>(includeInactive: true)!;
-            settings.GameObject.SetActive(true);
-            first.Host.Step(2);
+            GameObject.Find("Settings Button")!.GetComponent<Engine.UI.Button>()!.Press();
+            first.Host.Step(3);
+            var settings = GameObject.FindObjectOfType<SettingsMenu>()!;
             settings.musicVolumeSlider!.Value = 0.25f;
             settings.showFpsToggle!.IsOn = true;
-            settings.applyButton!.OnClick.Invoke();
+            settings.applyButton!.Press();
             first.Host.Step(5);
             Assert.Equal(string.Empty, first.Errors());
         }

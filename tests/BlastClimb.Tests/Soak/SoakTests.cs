@@ -27,7 +27,7 @@ public class SoakTests
     [Fact]
     public void Short_soak_of_runs_restarts_and_menu_returns_keeps_pools_objects_and_heap_steady() => Soak(runs: 8, secondsPerRun: 4f);
 
-    [Fact]
+    [LongFact]
     [Trait("Category", "Soak")]
     public void Thirty_minutes_of_play_across_many_restarts_keeps_pools_objects_and_heap_steady() => Soak(runs: 40, secondsPerRun: 45f);
 

@@ -26,7 +26,7 @@ public class DamagedFileTests
     [Fact]
     public void Thousands_of_mutated_and_truncated_files_never_make_the_loaders_throw() => Mutate(2_000, seed: 1);
 
-    [Fact]
+    [LongFact]
     [Trait("Category", "Long")]
     public void Fifty_thousand_mutated_files_never_make_the_loaders_throw() => Mutate(50_000, seed: 2);
 

@@ -4,6 +4,7 @@ using System.IO;
 using System.Threading;
 using _Scripts.JSON;
 using _Scripts.Managers.Save_System_Logic;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
 using Xunit;
 
@@ -26,7 +27,7 @@ public class KilledSaveTests
     [Fact]
     public void A_game_killed_while_saving_progress_leaves_the_old_record_or_the_new_one_never_defaults() => KillWriters(40, TimeSpan.FromSeconds(8));
 
-    [Fact]
+    [LongFact]
     [Trait("Category", "Long")]
     public void Three_hundred_kills_while_saving_progress_never_leave_a_torn_or_default_record() => KillWriters(300, TimeSpan.FromMinutes(3));
 

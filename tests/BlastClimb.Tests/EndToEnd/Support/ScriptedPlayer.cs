@@ -15,11 +15,22 @@ namespace BlastClimb.Tests.EndToEnd.Support;
 /// </summary>
 internal sealed class ScriptedPlayer
 {
-    private readonly GameSession _session;
+    private readonly Func<VirtualInput> _input;
+    private readonly Action _step;
     private bool _held;
     private int _frame;
 
-    public ScriptedPlayer(GameSession session) => _session = session;
+    public ScriptedPlayer(GameSession session)
+        : this(() => session.Input, session.Host.Step)
+    {
+    }
+
+    /// <summary>A player over any host: <paramref name="step"/> advances one frame (nothing when the host steps itself).</summary>
+    public ScriptedPlayer(Func<VirtualInput> input, Action step)
+    {
+        _input = input;
+        _step = step;
+    }
 
     /// <summary>Frames between throws; the throw state needs a few to finish.</summary>
     public int ThrowEvery { get; set; } = 12;
@@ -48,7 +59,7 @@ internal sealed class ScriptedPlayer
         for (int i = 0; i < frames; i++)
         {
             ClimbFrame();
-            _session.Host.Step();
+            _step();
         }
     }
 
@@ -63,7 +74,7 @@ internal sealed class ScriptedPlayer
             }
 
             ClimbFrame();
-            _session.Host.Step();
+            _step();
         }
 
         return condition();
@@ -73,12 +84,15 @@ internal sealed class ScriptedPlayer
     public void Idle(int frames)
     {
         Release();
-        _session.Host.Step(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            _step();
+        }
     }
 
     public void Release()
     {
-        var input = _session.Input;
+        var input = _input();
         input.SetStick(GamepadStick.Right, Vector2.Zero);
         if (_held)
         {
@@ -90,9 +104,12 @@ internal sealed class ScriptedPlayer
     private const int PlatformMask = (1 << Layers.WoodenPlatform) | (1 << Layers.SolidPlatform);
     private const float Cell = WorldScale.CellSize;
 
+    /// <summary>Sets this frame's controls without stepping, for a host that steps itself.</summary>
+    public void Tick() => ClimbFrame();
+
     private void ClimbFrame()
     {
-        var input = _session.Input;
+        var input = _input();
         var body = Body;
         if (body is null || !body.ActiveInHierarchy)
         {
