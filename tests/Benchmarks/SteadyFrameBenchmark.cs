@@ -7,6 +7,7 @@ using BlastClimb;
 using BlastClimb.Data;
 using Engine.Hosting;
 using Engine.Objects;
+using Engine.Physics;
 using Microsoft.Xna.Framework;
 
 namespace Benchmarks;
@@ -42,10 +43,11 @@ public class SteadyFrameBenchmark
         _player = GameObject.FindWithTag(Tags.Player)!;
         _player.GetComponentInChildren<Stats>()!.ActivateImmortality(1e9f);
         var lava = GameObject.FindObjectOfType<LavaManager>()!;
-        // Active and rising, slowly enough that it never reaches the player during a run of measurements.
-        lava.minLavaSpeed = 0.01f;
-        lava.maxLavaSpeed = 0.01f;
-        lava.lavaStartDelay = 0f;
+        // The player stands on a platform well above the floor, and the lava rises slowly enough that it does not
+        // reach it during a run of measurements (the cleanup reports whether it did).
+        lava.minLavaSpeed = 0.001f;
+        lava.maxLavaSpeed = 0.001f;
+        _player.Transform.Position = PlatformAbove(8f);
         var enemies = EnemyPool.Instance!;
         for (int i = 0; i < Skeletons; i++)
         {
@@ -58,7 +60,37 @@ public class SteadyFrameBenchmark
         {
             Frame();
         }
+
+        int skeletons = enemies.CopyCount - enemies.QueuedCount;
+        int inFlight = Out(PlayerProjectilePool.Instance!) + Out(PlayerExplosionPool.Instance!);
+        Console.WriteLine("steady scene: " + skeletons + " skeletons out, " + inFlight + " projectiles and blasts out, lava active " + lava.IsLavaActive + ", player alive " + _player.ActiveInHierarchy);
+        if (skeletons < Skeletons || inFlight < InFlight / 2 || !lava.IsLavaActive || !_player.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException("The scene did not reach the steady state it is meant to measure.");
+        }
     }
+
+    /// <summary>A standing place on the first platform found above <paramref name="height"/> near the tower's middle.</summary>
+    private static Vector3 PlatformAbove(float height)
+    {
+        int mask = (1 << Layers.WoodenPlatform) | (1 << Layers.SolidPlatform);
+        for (float x = 0f; x < 4f; x += 0.5f)
+        {
+            foreach (float side in new[] { x, -x })
+            {
+                RaycastHit2D hit = Physics2D.Raycast(new Vector2(side, height + 12f), -Vector2.UnitY, 12f, mask);
+                if (hit.Collider is not null && hit.Point.Y > height)
+                {
+                    return new Vector3(hit.Point.X, hit.Point.Y + 0.6f, 0f);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No platform above " + height + " to stand the player on.");
+    }
+
+    private static int Out<T>(_Scripts.ObjectPool.ObjectPool<T> pool)
+        where T : Component => pool.CopyCount - pool.QueuedCount;
 
     [Benchmark(Description = "GameScene frame")]
     public void Frame()
@@ -70,6 +102,7 @@ public class SteadyFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        Console.WriteLine("steady scene at the end: player alive " + _player.ActiveInHierarchy);
         _host.Dispose();
         _folder.Dispose();
     }
@@ -78,8 +111,7 @@ public class SteadyFrameBenchmark
     {
         var projectiles = PlayerProjectilePool.Instance!;
         var blasts = PlayerExplosionPool.Instance!;
-        int out_ = (projectiles.CopyCount - projectiles.QueuedCount) + (blasts.CopyCount - blasts.QueuedCount);
-        if (out_ >= InFlight || projectiles.QueuedCount == 0)
+        if (Out(projectiles) + Out(blasts) >= InFlight || projectiles.QueuedCount == 0)
         {
             return;
         }
