@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using _Scripts.CoreSystem;
 using _Scripts.Managers.GameOver_Logic;
-using _Scripts.Managers.Menu_Logic;
 using _Scripts.ObjectPool;
 using BlastClimb.Scenes;
 using BlastClimb.Tests.EndToEnd.Support;
@@ -25,13 +24,13 @@ public class SoakTests
     public SoakTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void Short_soak_of_runs_restarts_and_menu_returns_keeps_pools_objects_and_heap_steady() => Soak(runs: 8, secondsPerRun: 4f);
+    public void Short_soak_of_runs_restarts_and_menu_returns_keeps_pools_objects_and_heap_steady() => Soak(minRuns: 8, gameSeconds: 30f);
 
     [LongFact]
     [Trait("Category", "Soak")]
-    public void Thirty_minutes_of_play_across_many_restarts_keeps_pools_objects_and_heap_steady() => Soak(runs: 40, secondsPerRun: 45f);
+    public void Thirty_minutes_of_play_across_many_restarts_keeps_pools_objects_and_heap_steady() => Soak(minRuns: 20, gameSeconds: 30f * 60f);
 
-    private void Soak(int runs, float secondsPerRun)
+    private void Soak(int minRuns, float gameSeconds)
     {
         var poolProblems = new List<string>();
         int sceneChanges = 0;
@@ -42,20 +41,25 @@ public class SoakTests
         }));
         var clock = Stopwatch.StartNew();
         s.StartToGameScene();
+        _lastFrame = Engine.Timing.Time.FrameCount;
         GameSession.UseClimbableBlast();
 
         (int copies, int objects) afterFirst = default;
         long heapAfterFirst = 0;
-        float gameSeconds = 0f;
-        for (int run = 0; run < runs; run++)
+        int played = 0;
+        int run = 0;
+        for (; run < minRuns || played < gameSeconds * 60f; run++)
         {
-            int frames = (int)(secondsPerRun * 60f);
-            s.Player.ClimbUntil(() => !s.Player.Body!.ActiveInHierarchy, frames);
-            gameSeconds += secondsPerRun;
+            // Each run lasts until the lava or a hazard ends it, and at most a minute.
+            s.Player.ClimbUntil(() => !s.Player.Body!.ActiveInHierarchy, 60 * 60);
+            played += PlayedFrames(s);
             EndRun(s, toMenu: run % 3 == 2);
             Assert.Empty(poolProblems);
             long heap = Heap();
-            _output.WriteLine("run " + run + ": heap " + (heap / 1024) + " KiB");
+            if (run < 5 || run % 50 == 0)
+            {
+                _output.WriteLine("run " + run + ": heap " + (heap / 1024) + " KiB");
+            }
             if (run == 0)
             {
                 afterFirst = Census();
@@ -70,7 +74,7 @@ public class SoakTests
 
         var afterLast = Census();
         long heapAfterLast = Heap();
-        _output.WriteLine($"{runs} runs, {gameSeconds:F0} s of play, {sceneChanges} scene changes in {clock.Elapsed.TotalSeconds:F1} s; " +
+        _output.WriteLine($"{run} runs, {played / 60} s of play, {sceneChanges} scene changes in {clock.Elapsed.TotalSeconds:F1} s; " +
                           $"pool copies {afterFirst.copies} -> {afterLast.copies}, objects {afterFirst.objects} -> {afterLast.objects}, " +
                           $"heap {heapAfterFirst / 1024} KiB -> {heapAfterLast / 1024} KiB");
 
@@ -78,6 +82,17 @@ public class SoakTests
         Assert.Equal(afterFirst.copies, afterLast.copies);
         Assert.Equal(afterFirst.objects, afterLast.objects);
         Assert.InRange(heapAfterLast - heapAfterFirst, long.MinValue, 32L * 1024 * 1024);
+    }
+
+    private static int _lastFrame;
+
+    /// <summary>Frames stepped since the last call, counted by the world's own frame counter.</summary>
+    private static int PlayedFrames(GameSession s)
+    {
+        int now = Engine.Timing.Time.FrameCount;
+        int played = now - _lastFrame;
+        _lastFrame = now;
+        return played;
     }
 
     /// <summary>Ends the run as a player does: dies, waits for the panel, then restarts or goes back to the menu and plays again.</summary>
@@ -91,21 +106,22 @@ public class SoakTests
 
         var gameOver = GameOverManager.Instance!;
         Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 300), "the game-over panel shows");
-        var menu = GameObject.FindObjectOfType<MenuManager>()!;
         if (toMenu)
         {
-            menu.UponDeathBackToMenu();
+            Press("BackToMenuButton");
             s.WaitForScene(MenuScene.Name);
-            GameObject.FindObjectOfType<MenuManager>()!.StartGame();
+            Press("Play Button");
         }
         else
         {
-            menu.RestartGame();
+            Press("RestartButton");
             s.Host.StepUntil(() => s.SceneName != GameScene.Name, 300);
         }
 
         s.WaitForScene(GameScene.Name);
     }
+
+    private static void Press(string button) => GameObject.Find(button)!.GetComponent<Engine.UI.Button>()!.Press();
 
     private static (int copies, int objects) Census()
     {
