@@ -50,7 +50,13 @@ public class RunTests
         // checks the streaming, not the climbing.
         body.GetComponentInChildren<Stats>()!.ActivateImmortality(60f);
         GameObject.FindObjectOfType<LavaManager>()!.ActivateLavaDelay(60f);
+        // Kinematic on the way, so the ledges it passes through do not push it back down.
         var rigidbody = body.GetComponent<Engine.Physics.Rigidbody2D>();
+        if (rigidbody is not null)
+        {
+            rigidbody.BodyType = Engine.Physics.RigidbodyType2D.Kinematic;
+        }
+
         float start = body.Transform.Position.Y;
         for (int frame = 0; frame < 60 * 30 && body.Transform.Position.Y < start + 3.5f * streamer.chunkHeight; frame++)
         {
@@ -69,7 +75,7 @@ public class RunTests
         }
 
         Assert.True(body.ActiveInHierarchy, "the held lava stayed below the rising player");
-        Assert.True(streamer.NextSpawnHeight >= nextAtStart + 2f * streamer.chunkHeight && streamer.NextSpawnHeight > body.Transform.Position.Y + streamer.chunkHeight, "chunks were placed above: next " + streamer.NextSpawnHeight + " from " + nextAtStart + ", chunk " + streamer.chunkHeight + ", player " + body.Transform.Position.Y);
+        Assert.True(streamer.NextSpawnHeight >= nextAtStart + 2f * streamer.chunkHeight && streamer.NextSpawnHeight > body.Transform.Position.Y + streamer.chunkHeight, "chunks were placed above: next " + streamer.NextSpawnHeight + " from " + nextAtStart + ", chunk " + streamer.chunkHeight + ", player " + body.Transform.Position.Y + "\n" + s.Errors());
         Assert.Contains(firstChunks, chunk => !chunk.ActiveSelf);
         foreach (GameObject chunk in streamer.ActiveChunks)
         {
