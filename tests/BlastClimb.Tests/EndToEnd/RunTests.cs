@@ -91,6 +91,37 @@ public class RunTests
     }
 
     [Fact]
+    public void Skeletons_killed_by_the_players_blasts_raise_the_kill_streak_multiplier()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var score = ScoreManager.Instance!;
+        var body = s.Player.Body!;
+        float before = score.GetMultiplier();
+        var enemies = _Scripts.ObjectPool.ObjectsToPool.EnemyPool.Instance!;
+        var blasts = _Scripts.ObjectPool.ObjectsToPool.PlayerExplosionPool.Instance!;
+
+        for (int kill = 0; kill < 2; kill++)
+        {
+            var at = body.Transform.Position + new Microsoft.Xna.Framework.Vector3(2.5f, 0.3f, 0f);
+            var skeleton = enemies.GetObject(at)!;
+            s.Host.Step(10);
+            int health = 0;
+            for (int hit = 0; hit < 10 && skeleton.GameObject.ActiveSelf; hit++)
+            {
+                blasts.GetObject(skeleton.Transform.Position)!.ActivateExplosion(skeleton.Transform.Position, true);
+                s.Host.Step(40);
+                health++;
+            }
+
+            Assert.False(skeleton.GameObject.ActiveSelf, "the skeleton died after " + health + " blasts");
+        }
+
+        Assert.True(score.GetMultiplier() > before, "the multiplier rose from " + before + " to " + score.GetMultiplier());
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
     public void The_rising_lava_ends_the_run_and_the_panel_shows_its_score_one_second_later_with_the_game_paused_and_no_revive()
     {
         using var s = new GameSession();
