@@ -1,0 +1,209 @@
+using System;
+using _Scripts.ChunkGeneration.Spawner;
+using _Scripts.CoreSystem;
+using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.Managers.GameOver_Logic;
+using _Scripts.Managers.Lava_Logic;
+using _Scripts.Managers.Score_Logic;
+using BlastClimb.Tests.EndToEnd.Support;
+using Engine.Objects;
+using Engine.Timing;
+using Xunit;
+
+namespace BlastClimb.Tests.EndToEnd;
+
+/// <summary>Whole runs of the real game, from the first scene, played through the input actions.</summary>
+public class RunTests
+{
+    [Fact]
+    public void A_scripted_player_throwing_below_itself_is_blasted_up_off_the_spawn_floor()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        float start = s.Player.Height;
+        float highest = start;
+
+        s.Player.ClimbUntil(() =>
+        {
+            highest = MathF.Max(highest, s.Player.Height);
+            return !s.Player.Body!.ActiveInHierarchy;
+        }, 60 * 4);
+
+        Assert.True(highest > start + 2f, "the blasts lifted the player only to " + highest.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(s.Logged("Hit by lava") || s.Player.Body!.ActiveInHierarchy);
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
+    public void As_the_player_rises_chunks_are_placed_above_and_retired_below_and_the_score_follows_the_height()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var streamer = GameObject.FindObjectOfType<ChunkSpawner>()!;
+        var score = ScoreManager.Instance!;
+        var body = s.Player.Body!;
+        var firstChunks = new System.Collections.Generic.List<GameObject>(streamer.ActiveChunks);
+        float nextAtStart = streamer.NextSpawnHeight;
+        var scores = new System.Collections.Generic.List<int>();
+
+        // Carried up the tower's middle, as a lift would, and immortal on the way past the chunks' hazards: this
+        // checks the streaming, not the climbing.
+        body.GetComponentInChildren<Stats>()!.ActivateImmortality(60f);
+        GameObject.FindObjectOfType<LavaManager>()!.ActivateLavaDelay(60f);
+        // Kinematic on the way, so the ledges it passes through do not push it back down.
+        var rigidbody = body.GetComponent<Engine.Physics.Rigidbody2D>();
+        if (rigidbody is not null)
+        {
+            rigidbody.BodyType = Engine.Physics.RigidbodyType2D.Kinematic;
+        }
+
+        float start = body.Transform.Position.Y;
+        for (int frame = 0; frame < 60 * 30 && body.Transform.Position.Y < start + 3.5f * streamer.chunkHeight; frame++)
+        {
+            var p = body.Transform.Position;
+            body.Transform.Position = new Microsoft.Xna.Framework.Vector3(0f, p.Y + 0.2f, p.Z);
+            if (rigidbody is not null)
+            {
+                rigidbody.Velocity = Microsoft.Xna.Framework.Vector2.Zero;
+            }
+
+            s.Host.Step();
+            if (frame % 60 == 59)
+            {
+                scores.Add(score.GetScore());
+            }
+        }
+
+        Assert.True(body.ActiveInHierarchy, "the held lava stayed below the rising player");
+        Assert.True(streamer.NextSpawnHeight >= nextAtStart + 2f * streamer.chunkHeight && streamer.NextSpawnHeight > body.Transform.Position.Y + streamer.chunkHeight, "chunks were placed above: next " + streamer.NextSpawnHeight + " from " + nextAtStart + ", chunk " + streamer.chunkHeight + ", player " + body.Transform.Position.Y + "\n" + s.Errors());
+        Assert.Contains(firstChunks, chunk => !chunk.ActiveSelf);
+        foreach (GameObject chunk in streamer.ActiveChunks)
+        {
+            Assert.True(chunk.Transform.Position.Y > body.Transform.Position.Y - 3f * streamer.chunkHeight, "no chunk is left far below");
+        }
+
+        for (int i = 1; i < scores.Count; i++)
+        {
+            Assert.True(scores[i] > scores[i - 1], "the score grows with the height: " + string.Join(", ", scores));
+        }
+
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
+    public void Skeletons_killed_by_the_players_blasts_raise_the_kill_streak_multiplier()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var score = ScoreManager.Instance!;
+        var body = s.Player.Body!;
+        float before = score.GetMultiplier();
+        var enemies = _Scripts.ObjectPool.ObjectsToPool.EnemyPool.Instance!;
+        var blasts = _Scripts.ObjectPool.ObjectsToPool.PlayerExplosionPool.Instance!;
+
+        for (int kill = 0; kill < 2; kill++)
+        {
+            var at = body.Transform.Position + new Microsoft.Xna.Framework.Vector3(2.5f, 0.3f, 0f);
+            var skeleton = enemies.GetObject(at)!;
+            s.Host.Step(10);
+            int health = 0;
+            for (int hit = 0; hit < 10 && skeleton.GameObject.ActiveSelf; hit++)
+            {
+                blasts.GetObject(skeleton.Transform.Position)!.ActivateExplosion(skeleton.Transform.Position, true);
+                s.Host.Step(40);
+                health++;
+            }
+
+            Assert.False(skeleton.GameObject.ActiveSelf, "the skeleton died after " + health + " blasts");
+        }
+
+        Assert.True(score.GetMultiplier() > before, "the multiplier rose from " + before + " to " + score.GetMultiplier());
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
+    public void The_rising_lava_ends_the_run_and_the_panel_shows_its_score_one_second_later_with_the_game_paused_and_no_revive()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var body = s.Player.Body!;
+        s.Player.Climb(90);
+        s.Player.Release();
+        var lava = GameObject.FindObjectOfType<LavaManager>()!;
+        var gameOver = GameOverManager.Instance!;
+
+        Assert.True(s.Host.StepUntil(() => !body.ActiveSelf, 60 * 30), "the lava reached the idle player");
+        Assert.True(s.Logged("Hit by lava"));
+        Assert.True(lava.IsLavaActive);
+        int diedAt = Time.FrameCount;
+        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200));
+        float delay = (Time.FrameCount - diedAt) * s.Host.FrameTime;
+
+        Assert.InRange(delay, 0.95f, 1.1f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(gameOver.lastDeathWasLava);
+        Assert.True(ScoreManager.Instance!.GetScore() > 0, "the blasts scored some height");
+        var panelScore = GameObject.Find("UponDeathScoreText")!.GetComponent<Engine.UI.TextLabel>()!;
+        Assert.Equal(ScoreManager.Instance!.GetScore().ToString(System.Globalization.CultureInfo.InvariantCulture), panelScore.Text);
+        Assert.False(gameOver.reviveButton!.GameObject.ActiveSelf);
+        Assert.True(gameOver.doubleCoinsButton!.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
+    public void A_rewarded_ad_revives_once_with_immortality_and_the_lava_held_and_the_offer_is_gone_on_the_next_death()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var body = s.Player.Body!;
+        var stats = body.GetComponentInChildren<Stats>()!;
+        var lava = GameObject.FindObjectOfType<LavaManager>()!;
+        var gameOver = GameOverManager.Instance!;
+        s.Player.Idle(30);
+
+        stats.Health.CurrentValue = 0;
+        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200));
+        Assert.True(gameOver.reviveButton!.GameObject.ActiveSelf, "a death away from the lava offers the revive");
+
+        gameOver.reviveButton.Press();
+        Assert.True(s.Host.StepUntil(() => body.ActiveSelf, 600), "the reward revived the player");
+        Assert.True(stats.IsImmortal);
+        Assert.False(gameOver.gameOverUI!.ActiveSelf);
+        Assert.True(gameOver.ReviveUsed);
+        int lavaAtRevive = lava.LavaHeight;
+        // The revive's touch repair ends with the pause panel up and the game paused, as after any advertisement.
+        s.Host.Step(30);
+        Time.TimeScale = 1f;
+        s.Host.StepSeconds(5f);
+        Assert.Equal(lavaAtRevive, lava.LavaHeight);
+
+        stats.Health.CurrentValue = 0;
+        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200));
+        Assert.False(gameOver.reviveButton.GameObject.ActiveSelf, "the revive is offered once a run");
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
+    public void Coin_doubling_adds_exactly_the_coins_of_this_run()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var gameManager = GameManager.Instance!;
+        var gameOver = GameOverManager.Instance!;
+        var stats = s.Player.Body!.GetComponentInChildren<Stats>()!;
+        int runBefore = gameManager.CoinsCollectedThisGame;
+        gameManager.AddCoins(7);
+        int thisRun = gameManager.CoinsCollectedThisGame;
+        Assert.Equal(runBefore + 7, thisRun);
+
+        stats.Health.CurrentValue = 0;
+        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200));
+        int atDeath = gameManager.PlayerData.playerCoins;
+        gameOver.doubleCoinsButton!.Press();
+        Assert.True(s.Host.StepUntil(() => gameOver.DoubleCoinsUsed, 600));
+
+        Assert.Equal(atDeath + thisRun, gameManager.PlayerData.playerCoins);
+        Assert.False(gameOver.doubleCoinsButton.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, s.Errors());
+    }
+}

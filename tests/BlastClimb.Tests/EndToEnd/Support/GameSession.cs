@@ -1,0 +1,137 @@
+using System;
+using _Scripts.Managers.Game_Manager_Logic;
+using BlastClimb.Scenes;
+using BlastClimb.Tests.Saves;
+using Engine.Advertising;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Services;
+
+namespace BlastClimb.Tests.EndToEnd.Support;
+
+/// <summary>
+/// The real game under the headless host, over a data folder of its own (or one handed over from an earlier
+/// session, as a restarted process would find it), with the stand-in ad network scripted by <see cref="Ads"/>.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly SaveFolder? _ownedFolder;
+
+    public GameSession(SaveFolder? folder = null, AdScenario? ads = null, Action<World>? afterConfigure = null)
+    {
+        if (folder is null)
+        {
+            _ownedFolder = new SaveFolder();
+            folder = _ownedFolder;
+        }
+        else
+        {
+            SaveFolder.UseDataFolder(folder.Path);
+        }
+
+        Folder = folder;
+        Log.WriteToConsole = false;
+        Logs = new LogCapture();
+        // A new process starts with the options it reads from disk, not those the last session left in memory.
+        SettingsManager.ResetForTests();
+        Host = new HeadlessHost(world =>
+        {
+            GameSetup.Configure(world);
+            var network = (StandInAdNetwork)AdvertisingClient.Current!;
+            network.Scenario = ads ?? Scenario();
+            afterConfigure?.Invoke(world);
+        }, 1f / 60f);
+        Player = new ScriptedPlayer(this);
+    }
+
+    /// <summary>Consent answered at once, answers after a short delay, and a rewarded ad that pays out.</summary>
+    public static AdScenario Scenario(RewardedOutcome outcome = RewardedOutcome.Reward) => new()
+    {
+        ConsentStatus = -1,
+        ConsentAnswer = ConsentAnswer.Consent,
+        NetworkDelay = 0.05f,
+        RewardedOutcome = outcome,
+        RewardCountdown = 0.2f,
+    };
+
+    public SaveFolder Folder { get; }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public LogCapture Logs { get; }
+
+    public ScriptedPlayer Player { get; }
+
+    public VirtualInput Input => World.GetSystem<InputSystem>()!.Virtual;
+
+    public string? SceneName => World.Scenes.ActiveScene?.Name;
+
+    /// <summary>Starts the first scene and steps until the run's scene is live and settled.</summary>
+    public void StartToGameScene()
+    {
+        Host.Start(GameSetup.FirstScene);
+        WaitForScene(GameScene.Name);
+    }
+
+    /// <summary>
+    /// Raises the player's blast to the strength (4, 10): the shipped strength lifts the player about two units,
+    /// less than the starter chunks' plank spacing, so without this no input climbs past the spawn floor.
+    /// </summary>
+    public static void UseClimbableBlast()
+    {
+        var pool = _Scripts.ObjectPool.ObjectsToPool.PlayerExplosionPool.Instance!;
+        var explosion = pool.GetObject(Microsoft.Xna.Framework.Vector3.Zero)!;
+        explosion.explosionDataSo!.explosionStrength = ClimbableBlast;
+        pool.ReturnObject(explosion);
+    }
+
+    public static readonly Microsoft.Xna.Framework.Vector2 ClimbableBlast = new(4f, 10f);
+
+    public void WaitForScene(string name, int maxFrames = 900)
+    {
+        if (!Host.StepUntil(() => SceneName == name, maxFrames))
+        {
+            throw new InvalidOperationException("The game did not reach " + name + " (it shows " + SceneName + ").");
+        }
+
+        Host.Step(10);
+    }
+
+    public bool Logged(string message)
+    {
+        foreach (LogEntry entry in Logs.Entries)
+        {
+            if (entry.Message == message)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Every error and exception line so far, for a message that shows them all.</summary>
+    public string Errors()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (LogEntry entry in Logs.Entries)
+        {
+            if (entry.Level >= LogLevel.Error)
+            {
+                text.Append(entry.Level).Append(": ").Append(entry.Message).Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Logs.Dispose();
+        _ownedFolder?.Dispose();
+    }
+}
