@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using _Scripts.Projectiles;
 using Engine.Objects;
+using Engine.Services;
 using Microsoft.Xna.Framework;
 
 namespace _Scripts.ObjectPool;
@@ -210,6 +211,30 @@ public abstract class ObjectPool<T> : Component, IAuditedPool
         for (int i = 0; i < poolSize; i++)
         {
             MakeCopy(template.GameObject);
+        }
+    }
+
+    /// <summary>
+    /// The pools whose template is a whole object that must carry a T (the coin templates of the spawn
+    /// settings): <see cref="poolSize"/> copies; none, with an error, when the template lacks the T.
+    /// </summary>
+    protected void InitializeFromTemplateObject(GameObject? template)
+    {
+        if (template is null)
+        {
+            return;
+        }
+
+        if (template.GetComponent<T>() is null)
+        {
+            Log.Error(GetType().Name + ": the template '" + template.Name + "' has no " + typeof(T).Name + "; the pool stays empty.");
+            return;
+        }
+
+        FindPoolParent();
+        for (int i = 0; i < poolSize; i++)
+        {
+            MakeCopy(template);
         }
     }
 

@@ -1,7 +1,6 @@
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Pickups;
 using Engine.Objects;
-using Engine.Services;
 
 namespace _Scripts.ObjectPool.ObjectsToPool;
 
@@ -24,26 +23,7 @@ public sealed class ChestCoinPool : ObjectPool<CoinPickup>
         KeepAliveAndInitialize();
     }
 
-    protected override void InitializePool()
-    {
-        var template = settings?.chestCoinPrefab;
-        if (template is null)
-        {
-            return;
-        }
-
-        if (template.GetComponent<CoinPickup>() is null)
-        {
-            Log.Error("ChestCoinPool: the coin template '" + template.Name + "' has no CoinPickup; the pool stays empty.");
-            return;
-        }
-
-        FindPoolParent();
-        for (int i = 0; i < poolSize; i++)
-        {
-            MakeCopy(template);
-        }
-    }
+    protected override void InitializePool() => InitializeFromTemplateObject(settings?.chestCoinPrefab);
 
     protected override void OnDestroy()
     {
