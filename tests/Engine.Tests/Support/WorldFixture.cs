@@ -2,54 +2,16 @@ using System;
 using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Objects;
-using Engine.Scenes;
-using Engine.Services;
+using Tests.Shared;
 
 namespace Engine.Tests.Support;
 
-/// <summary>A headless world with one live, empty scene and a log capture; dispose it at the end of the test.</summary>
-public sealed class WorldFixture : IDisposable
+/// <summary>The engine tests' headless world.</summary>
+public sealed class WorldFixture : HeadlessWorld
 {
     public WorldFixture(Action<World>? configure = null, float frameTime = 1f / 60f)
+        : base(configure, frameTime)
     {
-        Log.WriteToConsole = false;
-        Logs = new LogCapture();
-        Host = new HeadlessHost(world =>
-        {
-            world.Scenes.Register("Test", _ => { });
-            configure?.Invoke(world);
-        }, frameTime);
-        Host.Start("Test");
-    }
-
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
-
-    public Scene Scene => World.Scenes.ActiveScene!;
-
-    public LogCapture Logs { get; }
-
-    /// <summary>Adds a root object to the live scene.</summary>
-    public GameObject Spawn(string name, Action<GameObject>? setup = null, bool active = true)
-    {
-        var go = new GameObject(name);
-        if (!active)
-        {
-            go.SetActive(false);
-        }
-
-        setup?.Invoke(go);
-        Scene.Add(go);
-        return go;
-    }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Logs.Dispose();
     }
 }
 
