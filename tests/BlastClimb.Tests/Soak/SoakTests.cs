@@ -45,7 +45,6 @@ public class SoakTests
         var clock = Stopwatch.StartNew();
         s.StartToGameScene();
         _lastFrame = Engine.Timing.Time.FrameCount;
-        GameSession.UseClimbableBlast();
 
         (int copies, int objects) afterFirst = default;
         long heapAfterFirst = 0;

@@ -76,20 +76,6 @@ internal sealed class GameSession : IDisposable
         WaitForScene(GameScene.Name);
     }
 
-    /// <summary>
-    /// Raises the player's blast to the strength (4, 10): the shipped strength lifts the player about two units,
-    /// less than the starter chunks' plank spacing, so without this no input climbs past the spawn floor.
-    /// </summary>
-    public static void UseClimbableBlast()
-    {
-        var pool = _Scripts.ObjectPool.ObjectsToPool.PlayerExplosionPool.Instance!;
-        var explosion = pool.GetObject(Microsoft.Xna.Framework.Vector3.Zero)!;
-        explosion.explosionDataSo!.explosionStrength = ClimbableBlast;
-        pool.ReturnObject(explosion);
-    }
-
-    public static readonly Microsoft.Xna.Framework.Vector2 ClimbableBlast = new(4f, 10f);
-
     public void WaitForScene(string name, int maxFrames = 900)
     {
         if (!Host.StepUntil(() => SceneName == name, maxFrames))
