@@ -69,6 +69,12 @@ internal static class Destruction
             subtree[i].MarkDestroyed();
             world?.Routines.StopForObject(subtree[i]);
         }
+
+        // Only once the whole subtree is marked: the walks above still need the links.
+        for (int i = 0; i < subtree.Count; i++)
+        {
+            subtree[i].ReleaseAfterDestroy();
+        }
     }
 
     private static void DestroyComponent(Component component)

@@ -363,6 +363,16 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>
+    /// After destruction: forgets the components and the transform links, so that whatever still holds this
+    /// object (a hit buffer, a cached target) keeps only this object and not its tree or its scene.
+    /// </summary>
+    internal void ReleaseAfterDestroy()
+    {
+        _components.Clear();
+        Transform.SeverForDestroy();
+    }
+
     // Creation, destruction and look-ups -------------------------------------------------
 
     /// <summary>Creates a root object in the active scene (running at once when the scene is live).</summary>

@@ -299,8 +299,21 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        RefreshWorld();
         _parent?._children.Remove(this);
         _parent = null;
+    }
+
+    /// <summary>
+    /// Drops the links of a destroyed transform to its parent and children, so that a stale reference to one
+    /// destroyed object cannot keep its whole tree (and with it a finished scene) in memory. The world
+    /// placement it had stays readable.
+    /// </summary>
+    internal void SeverForDestroy()
+    {
+        RefreshWorld();
+        _parent = null;
+        _children.Clear();
     }
 
     private void MarkWorldDirty()

@@ -358,6 +358,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
 
         _simulation.Remove(rb.Body);
+        rb.Body.Tag = null;
         rb.Body = null;
         RemoveAt(_bodies, rb.ListIndex);
         rb.ListIndex = -1;
@@ -472,6 +473,7 @@ public sealed class PhysicsSystem : WorldSystem
         if (collider.OwnBody is not null)
         {
             _simulation.Remove(collider.OwnBody);
+            collider.OwnBody.Tag = null;
             collider.OwnBody = null;
         }
         else
@@ -480,6 +482,13 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 host.Remove(collider.Fixtures[i]);
             }
+        }
+
+        // The simulation keeps removed bodies and fixtures in its scratch arrays for a while; without
+        // the tags they lead nowhere, so a finished scene's colliders are not kept through them.
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            collider.Fixtures[i].Tag = null;
         }
 
         collider.Fixtures.Clear();

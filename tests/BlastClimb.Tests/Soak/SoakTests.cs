@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
-using _Scripts.CoreSystem;
-using _Scripts.Managers.GameOver_Logic;
 using _Scripts.ObjectPool;
 using BlastClimb.Scenes;
 using BlastClimb.Tests.EndToEnd.Support;
@@ -15,7 +13,7 @@ namespace BlastClimb.Tests.Soak;
 
 /// <summary>
 /// Scripted play across many runs, restarts and returns to the menu, as fast as the headless host steps. The short
-/// version runs with every test run; the thirty-minute one is chosen with <c>--filter Category=Soak</c>.
+/// version runs in a test process of its own (CI runs it so after the other tests); the thirty-minute one is chosen with <c>--filter Category=Soak</c>.
 /// </summary>
 public class SoakTests
 {
@@ -23,8 +21,7 @@ public class SoakTests
 
     public SoakTests(ITestOutputHelper output) => _output = output;
 
-    // Measures its own process's heap, so it runs alone. Not yet in CI: finished game scenes are still
-    // retained across restarts (the heap grows by whole scenes), which this test rightly reports.
+    // Measures its own process's heap, so it runs alone: CI gives it a step of its own.
     [OwnProcessFact]
     [Trait("Category", "OwnProcess")]
     public void Short_soak_of_runs_restarts_and_menu_returns_keeps_pools_objects_and_heap_steady() => Soak(minRuns: 8, gameSeconds: 30f);
@@ -105,30 +102,21 @@ public class SoakTests
     /// <summary>Ends the run as a player does: dies, waits for the panel, then restarts or goes back to the menu and plays again.</summary>
     private static void EndRun(GameSession s, bool toMenu)
     {
-        var body = s.Player.Body!;
-        if (body.ActiveInHierarchy)
-        {
-            body.GetComponentInChildren<Stats>()!.Health.CurrentValue = 0;
-        }
-
-        var gameOver = GameOverManager.Instance!;
-        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 300), "the game-over panel shows");
+        s.DieAndWaitForGameOver();
         if (toMenu)
         {
-            Press("BackToMenuButton");
+            GameSession.Press("BackToMenuButton");
             s.WaitForScene(MenuScene.Name);
-            Press("Play Button");
+            GameSession.Press("Play Button");
         }
         else
         {
-            Press("RestartButton");
+            GameSession.Press("RestartButton");
             s.Host.StepUntil(() => s.SceneName != GameScene.Name, 300);
         }
 
         s.WaitForScene(GameScene.Name);
     }
-
-    private static void Press(string button) => GameObject.Find(button)!.GetComponent<Engine.UI.Button>()!.Press();
 
     private static (int copies, int objects) Census()
     {

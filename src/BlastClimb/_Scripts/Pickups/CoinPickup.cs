@@ -99,6 +99,12 @@ public sealed class CoinPickup : Component, ITriggerEnter2D
         }
     }
 
+    protected override void OnDisable()
+    {
+        // A pooled coin waits across scenes; the player of a finished run must not stay reachable through it.
+        _player = null;
+    }
+
     protected override void Start()
     {
         _collider2D = GetComponent<Collider2D>();

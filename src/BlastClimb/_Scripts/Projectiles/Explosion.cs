@@ -135,6 +135,9 @@ public sealed class Explosion : Component
                     KnockBack(body, data);
                 }
             }
+
+            // The pooled explosion outlives the scene: a hit left in the buffer would keep that scene alive.
+            Array.Clear(_colliders);
         }
 
         StartRoutine(WaitForParticlesToEnd());

@@ -67,6 +67,12 @@ public sealed class Projectile : Component
         _results = new Collider2D?[Math.Max(0, ProjectileData?.maxHitsRayForProjectile ?? 0)];
     }
 
+    protected override void OnDisable()
+    {
+        // Parked in its pool across scenes: a hit left in the buffer would keep the last scene alive.
+        Array.Clear(_results);
+    }
+
     public void SetProjectileOwner(bool isPlayer) => _isPlayerProjectile = isPlayer;
 
     /// <summary>Records the start point of the travel limit; the z part is dropped.</summary>

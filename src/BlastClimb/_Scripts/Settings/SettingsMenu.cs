@@ -93,6 +93,11 @@ public sealed class SettingsMenu : Component
         RemoveAllListeners();
     }
 
+    protected override void OnDestroy()
+    {
+        SettingsManager.ForgetIncompatibilityPanel(incompatibilityPanel, incompatibilityText, fpsDropdown, fpsSlider);
+    }
+
     /// <summary>Takes the control mode from the options file into the two toggles and the staged copy.</summary>
     public void UpdateControlMode()
     {

@@ -86,6 +86,25 @@ internal sealed class GameSession : IDisposable
         Host.Step(10);
     }
 
+    /// <summary>Ends the run as a hit would (the player's health drops to 0) and steps until the game-over panel shows.</summary>
+    public void DieAndWaitForGameOver()
+    {
+        var body = Player.Body!;
+        if (body.ActiveInHierarchy)
+        {
+            body.GetComponentInChildren<_Scripts.CoreSystem.Stats>()!.Health.CurrentValue = 0;
+        }
+
+        var gameOver = _Scripts.Managers.GameOver_Logic.GameOverManager.Instance!;
+        if (!Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 300))
+        {
+            throw new InvalidOperationException("The game-over panel did not show.");
+        }
+    }
+
+    /// <summary>Presses the button on the active object of this name, as a click would.</summary>
+    public static void Press(string button) => GameObject.Find(button)!.GetComponent<Engine.UI.Button>()!.Press();
+
     public bool Logged(string message)
     {
         foreach (LogEntry entry in Logs.Entries)

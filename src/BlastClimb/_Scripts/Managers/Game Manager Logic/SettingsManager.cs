@@ -125,6 +125,30 @@ public static class SettingsManager
         _fpsSlider = slider;
     }
 
+    /// <summary>Forgets the widgets of a settings screen that goes away, so that its scene is not kept after it ends.</summary>
+    public static void ForgetIncompatibilityPanel(GameObject? panel, TextLabel? text, Dropdown? dropdown, Slider? slider)
+    {
+        if (ReferenceEquals(_incompatibilityPanel, panel))
+        {
+            _incompatibilityPanel = null;
+        }
+
+        if (ReferenceEquals(_incompatibilityText, text))
+        {
+            _incompatibilityText = null;
+        }
+
+        if (ReferenceEquals(_tmpDropdownForFps, dropdown))
+        {
+            _tmpDropdownForFps = null;
+        }
+
+        if (ReferenceEquals(_fpsSlider, slider))
+        {
+            _fpsSlider = null;
+        }
+    }
+
     /// <summary>
     /// Writes the live record to the options file. A failed write is logged by the save system; the live record
     /// stays in force and the next save tries again.
