@@ -23,7 +23,10 @@ public abstract class Collider2D : Component
     [NonSerialized] internal PhysicsSystem? System;
     [NonSerialized] internal Rigidbody2D? Rigidbody;
     [NonSerialized] internal Body? OwnBody;
-    [NonSerialized] internal readonly List<Fixture> Fixtures = new();
+    [NonSerialized] internal List<Fixture> Fixtures = new();
+    // The fixtures of the placement before the last change, out of the simulation, kept for a turn back.
+    [NonSerialized] internal List<Fixture> SpareFixtures = new();
+    [NonSerialized] internal Placement2D SparePlacement;
     [NonSerialized] internal int Id;
     [NonSerialized] internal int ListIndex = -1;
     [NonSerialized] internal int SyncedVersion;

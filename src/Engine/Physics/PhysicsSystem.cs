@@ -48,6 +48,13 @@ public sealed class PhysicsSystem : WorldSystem
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>
+    /// Bytes the simulation library allocated inside its steps, summed since this system was made. Everything
+    /// else a physics step does allocates nothing once warm, so this is the part of a steady frame's garbage
+    /// that is the library's own (see README).
+    /// </summary>
+    public long SimulationAllocatedBytes { get; private set; }
+
     internal AetherWorld Simulation => _simulation;
 
     internal ContactTracker Contacts { get; }
@@ -68,7 +75,9 @@ public sealed class PhysicsSystem : WorldSystem
     {
         BeforeSimulation();
         _lastStepTime = deltaTime;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _simulation.Step(deltaTime);
+        SimulationAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         AfterSimulation();
     }
 
@@ -180,6 +189,7 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 var collider = _dirty[i];
                 collider.ShapeDirty = false;
+                DropSpareFixtures(collider);
                 if (collider.HostBody is not null && !collider.IsDestroyed)
                 {
                     Rebuild(collider);
@@ -359,6 +369,7 @@ public sealed class PhysicsSystem : WorldSystem
 
         _simulation.Remove(rb.Body);
         rb.Body.Tag = null;
+        rb.ParkedBody = rb.Body;
         rb.Body = null;
         RemoveAt(_bodies, rb.ListIndex);
         rb.ListIndex = -1;
@@ -374,7 +385,7 @@ public sealed class PhysicsSystem : WorldSystem
 
         rb.System = this;
         Placement2D.Pose(rb.Transform, out Vector2 position, out float angle);
-        var body = _simulation.CreateBody(position, angle, Rigidbody2D.ToAether(rb.BodyType));
+        var body = ReuseParkedBody(rb, position, angle) ?? _simulation.CreateBody(position, angle, Rigidbody2D.ToAether(rb.BodyType));
         body.Tag = rb;
         rb.Body = body;
         rb.ApplySettings();
@@ -383,6 +394,30 @@ public sealed class PhysicsSystem : WorldSystem
         rb.ListIndex = _bodies.Count;
         _bodies.Add(rb);
         RefreshMass(rb);
+    }
+
+    /// <summary>
+    /// The body the simulation had for this component before it was last deactivated, set up as a new one
+    /// would be and back in the simulation; null when there is none. Pooled objects come and go every few
+    /// frames, and a new body each time would be garbage each time.
+    /// </summary>
+    private Body? ReuseParkedBody(Rigidbody2D rb, Vector2 position, float angle)
+    {
+        var body = rb.ParkedBody;
+        rb.ParkedBody = null;
+        if (body is null || body.World is not null || body.FixtureList.Count > 0)
+        {
+            return null;
+        }
+
+        // Outside a simulation these only store the placement; entering the simulation applies it.
+        body.Position = position;
+        body.Rotation = angle;
+        body.BodyType = Rigidbody2D.ToAether(rb.BodyType);
+        body.ResetDynamics();
+        body.Awake = true;
+        _simulation.AddAsync(body);
+        return body;
     }
 
     internal void RefreshMass(Rigidbody2D rb)
@@ -492,6 +527,7 @@ public sealed class PhysicsSystem : WorldSystem
         }
 
         collider.Fixtures.Clear();
+        DropSpareFixtures(collider);
         var rb = collider.Rigidbody;
         if (rb is not null)
         {
@@ -525,14 +561,24 @@ public sealed class PhysicsSystem : WorldSystem
     private void RebuildIfPlacementChanged(Collider2D collider, Transform owner)
     {
         var placement = Placement2D.Of(collider.Transform, owner);
-        if (!placement.NearlyEquals(collider.Placement))
+        if (placement.NearlyEquals(collider.Placement))
         {
-            collider.Placement = placement;
-            Rebuild(collider);
+            return;
+        }
+
+        // An object that turns back and forth (a mirror is baked into the shapes) swaps between two sets of
+        // fixtures instead of leaving a new set behind at every turn.
+        if (collider.SpareFixtures.Count > 0 && placement.NearlyEquals(collider.SparePlacement))
+        {
+            UseSpareFixtures(collider);
+        }
+        else
+        {
+            Rebuild(collider, keepOldAsSpare: true);
         }
     }
 
-    private void Rebuild(Collider2D collider)
+    private void Rebuild(Collider2D collider, bool keepOldAsSpare = false)
     {
         var host = collider.HostBody!;
         for (int i = 0; i < collider.Fixtures.Count; i++)
@@ -540,10 +586,53 @@ public sealed class PhysicsSystem : WorldSystem
             host.Remove(collider.Fixtures[i]);
         }
 
+        if (keepOldAsSpare && collider.Fixtures.Count > 0)
+        {
+            (collider.Fixtures, collider.SpareFixtures) = (collider.SpareFixtures, collider.Fixtures);
+            collider.SparePlacement = collider.Placement;
+        }
+
         collider.Fixtures.Clear();
         var owner = collider.Rigidbody is not null ? collider.Rigidbody.Transform : collider.Transform;
         collider.Placement = Placement2D.Of(collider.Transform, owner);
         CreateFixtures(collider);
+        if (collider.Rigidbody is not null)
+        {
+            RefreshMass(collider.Rigidbody);
+        }
+    }
+
+    /// <summary>Forgets the fixtures of the other facing; untagged, like every fixture the simulation may still hold.</summary>
+    private static void DropSpareFixtures(Collider2D collider)
+    {
+        for (int i = 0; i < collider.SpareFixtures.Count; i++)
+        {
+            collider.SpareFixtures[i].Tag = null;
+        }
+
+        collider.SpareFixtures.Clear();
+    }
+
+    /// <summary>Puts back the fixtures built for the collider's previous placement, as a rebuild there would make them.</summary>
+    private void UseSpareFixtures(Collider2D collider)
+    {
+        var host = collider.HostBody!;
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            host.Remove(collider.Fixtures[i]);
+        }
+
+        (collider.Fixtures, collider.SpareFixtures) = (collider.SpareFixtures, collider.Fixtures);
+        (collider.Placement, collider.SparePlacement) = (collider.SparePlacement, collider.Placement);
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            var fixture = collider.Fixtures[i];
+            host.Add(fixture);
+            fixture.Friction = collider.Friction;
+            fixture.Restitution = collider.Bounciness;
+        }
+
+        ApplyFilter(collider, collider.GameObject.Layer);
         if (collider.Rigidbody is not null)
         {
             RefreshMass(collider.Rigidbody);

@@ -23,6 +23,8 @@ public sealed class Rigidbody2D : Component
     private float angularVelocity;
 
     [NonSerialized] internal Body? Body;
+    // The simulation body kept while the object is inactive, so activating it again allocates nothing.
+    [NonSerialized] internal Body? ParkedBody;
     [NonSerialized] internal PhysicsSystem? System;
     [NonSerialized] internal readonly List<Collider2D> Colliders = new();
     [NonSerialized] internal int ListIndex = -1;

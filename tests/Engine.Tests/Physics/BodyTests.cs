@@ -244,4 +244,109 @@ public class BodyTests
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1f, 0f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(-1f, 0f)));
     }
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_moves_exactly_as_a_new_one_and_the_switch_allocates_nothing()
+    {
+        using var scene = new PhysicsScene();
+        GameObject Spinner(string name, Vector2 at, bool active) => scene.Fixture.Spawn(name, g =>
+        {
+            g.Transform.Position = new Vector3(at, 0f);
+            g.AddComponent<Rigidbody2D>();
+            var box = g.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(1f, 0.5f);
+            box.Offset = new Vector2(0.3f, 0.1f);
+        }, active);
+
+        // Everything the first life leaves on the body: a turn, speed, a force not yet applied.
+        var used = Spinner("used", new Vector2(0f, 20f), active: true);
+        var usedBody = used.GetComponent<Rigidbody2D>()!;
+        usedBody.Velocity = new Vector2(3f, 0f);
+        usedBody.AngularVelocity = 90f;
+        scene.Step(10);
+        usedBody.AddForce(new Vector2(500f, 0f));
+        used.SetActive(false);
+        used.Transform.Position = new Vector3(100f, 20f, 0f);
+        used.Transform.Rotation = Quaternion.Identity;
+        usedBody.Velocity = new Vector2(1f, 2f);
+        usedBody.AngularVelocity = 45f;
+        used.SetActive(true);
+
+        // Set up the same way: speeds given while inactive, then activated.
+        var fresh = Spinner("fresh", new Vector2(200f, 20f), active: false);
+        var freshBody = fresh.GetComponent<Rigidbody2D>()!;
+        freshBody.Velocity = new Vector2(1f, 2f);
+        freshBody.AngularVelocity = 45f;
+        fresh.SetActive(true);
+        scene.Step(30);
+
+        Vector3 usedTravel = used.Transform.Position - new Vector3(100f, 20f, 0f);
+        Vector3 freshTravel = fresh.Transform.Position - new Vector3(200f, 20f, 0f);
+        Assert.Equal(freshTravel.X, usedTravel.X, 3);
+        Assert.Equal(freshTravel.Y, usedTravel.Y, 3);
+        Assert.Equal(freshBody.AngularVelocity, usedBody.AngularVelocity, 2);
+
+        // A collider-less body (a pooled projectile) comes and goes without garbage.
+        var projectile = scene.Fixture.Spawn("projectile", g => g.AddComponent<Rigidbody2D>());
+        for (int i = 0; i < 3; i++)
+        {
+            projectile.SetActive(false);
+            projectile.SetActive(true);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            projectile.SetActive(false);
+            projectile.SetActive(true);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(projectile.GetComponent<Rigidbody2D>()!.IsSimulated);
+    }
+
+    [Fact]
+    public void A_body_that_turns_back_and_forth_allocates_nothing_after_its_first_turns_and_keeps_later_changes()
+    {
+        using var scene = new PhysicsScene();
+        var skeleton = scene.Fixture.Spawn("skeleton", g =>
+        {
+            var rb = g.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.FreezeRotation = true;
+            var sword = g.AddComponent<CircleCollider2D>();
+            sword.Radius = 0.2f;
+            sword.Offset = new Vector2(1f, 0f);
+        });
+        var sword = skeleton.GetComponent<CircleCollider2D>()!;
+        var flip = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        void Turn()
+        {
+            skeleton.Transform.Rotation = flip * skeleton.Transform.Rotation;
+            scene.System.SyncTransforms();
+        }
+
+        Turn();
+        Turn();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            Turn();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Changes made while facing one way hold for the other facing too.
+        Turn();
+        sword.Offset = new Vector2(2f, 0f);
+        sword.Friction = 0.9f;
+        skeleton.Layer = 5;
+        scene.Step();
+        Turn();
+
+        Assert.Same(sword, Physics2D.OverlapPoint(new Vector2(2f, 0f), 1 << 5));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1f, 0f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 0f), 1 << 0));
+        Assert.Equal(0.9f, sword.Fixtures[0].Friction);
+    }
 }

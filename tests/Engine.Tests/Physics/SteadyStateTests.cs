@@ -63,6 +63,40 @@ public class SteadyStateTests
         Assert.Equal(0, outside);
     }
 
+    // What the simulation library (Aether.Physics2D 2.2.0) allocates by itself each step, as the physics README
+    // states it: a 32-byte closure per island of awake bodies in the contact solver, and for each contact between
+    // an awake body and a static one a copy of both shapes' vertices for continuous collision (48 bytes plus 8 per
+    // vertex; a circle counts one). A change here means the library changed and the README's figures with it.
+    [Theory]
+    [InlineData("a falling body without colliders", 0, 32)]
+    [InlineData("a ball resting on a static box", 1, 32 + 48 + 8 * (1 + 4))]
+    [InlineData("a crate resting on a static box", 4, 32 + 48 + 8 * (4 + 4))]
+    public void The_simulation_library_allocates_per_step_a_closure_per_awake_body_and_vertex_copies_per_contact_with_a_static_one(
+        string situation, int bodyVertices, int bytesPerStep)
+    {
+        using var scene = new PhysicsScene();
+        scene.Fixture.Spawn(situation, g =>
+        {
+            g.Transform.Position = new Vector3(0f, bodyVertices == 0 ? 1000f : 0.51f, 0f);
+            g.AddComponent<Rigidbody2D>();
+            if (bodyVertices == 1)
+            {
+                g.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            }
+            else if (bodyVertices == 4)
+            {
+                g.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            }
+        });
+        scene.Box("ground", new Vector2(0f, -0.5f), new Vector2(2f, 1f));
+        scene.Step(100);
+
+        long before = scene.System.SimulationAllocatedBytes;
+        scene.Step(50);
+
+        Assert.Equal(50L * bytesPerStep, scene.System.SimulationAllocatedBytes - before);
+    }
+
     private sealed class ContactCounter : Component, ITriggerEnter2D, ITriggerExit2D, ICollisionEnter2D
     {
         public static int Count;

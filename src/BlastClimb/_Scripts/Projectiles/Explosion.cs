@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using _Scripts.Audio;
 using _Scripts.Combat.Damage;
 using _Scripts.CoreSystem;
@@ -37,6 +36,9 @@ public sealed class Explosion : Component
     private bool _hasExploded;
 
     [NonSerialized]
+    private bool _waitingForParticles;
+
+    [NonSerialized]
     private Core? _core;
 
     [NonSerialized]
@@ -71,6 +73,20 @@ public sealed class Explosion : Component
         // A copy handed back from outside during its particle wait (the menu's reset) would otherwise keep
         // the flag and never blast again.
         _hasExploded = false;
+    }
+
+    protected override void OnDisable()
+    {
+        // Deactivated from outside during the wait: the next blast starts its own.
+        _waitingForParticles = false;
+    }
+
+    protected override void Update()
+    {
+        if (_waitingForParticles)
+        {
+            ReturnOnceParticlesEnd();
+        }
     }
 
     /// <summary>Sets the owner, moves the explosion to <paramref name="position"/> and sets it off.</summary>
@@ -140,7 +156,9 @@ public sealed class Explosion : Component
             Array.Clear(_colliders);
         }
 
-        StartRoutine(WaitForParticlesToEnd());
+        // Watched from the frame step rather than by a routine, which would leave garbage behind every blast.
+        _waitingForParticles = true;
+        ReturnOnceParticlesEnd();
     }
 
     private void HitTarget(Collider2D hit, ExplosionDataSo data)
@@ -203,16 +221,14 @@ public sealed class Explosion : Component
         }
     }
 
-    private IEnumerator WaitForParticlesToEnd()
+    private void ReturnOnceParticlesEnd()
     {
-        if (HasParticles)
+        if (HasParticles && explosionParticles!.IsAlive(true))
         {
-            while (explosionParticles!.IsAlive(true))
-            {
-                yield return null;
-            }
+            return;
         }
 
+        _waitingForParticles = false;
         ReturnToPool();
     }
 

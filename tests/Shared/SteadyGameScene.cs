@@ -1,0 +1,159 @@
+using System;
+using _Scripts.CoreSystem;
+using _Scripts.Entities.EntitySpecific.Skeleton;
+using _Scripts.Managers.Lava_Logic;
+using _Scripts.ObjectPool;
+using _Scripts.ObjectPool.ObjectsToPool;
+using BlastClimb;
+using BlastClimb.Data;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Physics;
+using Microsoft.Xna.Framework;
+
+namespace Tests.Shared;
+
+/// <summary>
+/// "GameScene" held in a steady state, one frame at a time: the chunks placed around the start, ten skeletons
+/// patrolling and shooting at the player, twenty player projectiles and their blasts kept in flight, and the lava
+/// active but rising so slowly that it never reaches the player, who is immortal and stands on a platform above
+/// the floor. The steady-frame benchmark measures it and the allocation test counts its garbage.
+/// </summary>
+public sealed class SteadyGameScene
+{
+    public const int Skeletons = 10;
+    public const int InFlight = 20;
+
+    private int _throw;
+
+    /// <summary>Starts the game on a host made with the game's set-up and plays it into the steady state.</summary>
+    public SteadyGameScene(HeadlessHost host)
+    {
+        Host = host;
+        host.Start(GameSetup.FirstScene);
+        if (!host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 2000))
+        {
+            throw new InvalidOperationException("The game did not reach GameScene.");
+        }
+
+        host.Step(30);
+        Player = GameObject.FindWithTag(Tags.Player)!;
+        Player.GetComponentInChildren<Stats>()!.ActivateImmortality(1e9f);
+        Lava = GameObject.FindObjectOfType<LavaManager>()!;
+        // The player stands on a platform well above the floor, and the lava rises slowly enough that it does not
+        // reach it during a run of measurements (PlayerAlive tells whether it did).
+        Lava.minLavaSpeed = 0.001f;
+        Lava.maxLavaSpeed = 0.001f;
+        Player.Transform.Position = PlatformAbove(8f);
+        var enemies = EnemyPool.Instance!;
+        for (int i = 0; i < Skeletons; i++)
+        {
+            float x = -4f + (8f * i / (Skeletons - 1));
+            enemies.GetObject(new Vector3(x, BlastClimb.Scenes.GameScene.PlayerStart.Y + 0.2f, 0f));
+        }
+
+        // Past the lava's start delay and into the steady state: every pool has grown to what the scene needs.
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            Frame();
+        }
+
+        TurnEverySkeletonAboutAndBack();
+
+        if (SkeletonsOut < Skeletons || InFlightNow < InFlight / 2 || !Lava.IsLavaActive || !PlayerAlive)
+        {
+            throw new InvalidOperationException("The scene did not reach the steady state it is meant to measure: " + Describe() + ".");
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameObject Player { get; }
+
+    public LavaManager Lava { get; }
+
+    public bool PlayerAlive => Player.ActiveInHierarchy;
+
+    /// <summary>Player projectiles thrown so far.</summary>
+    public int Throws => _throw;
+
+    public int SkeletonsOut => Out(EnemyPool.Instance!);
+
+    public int InFlightNow => Out(PlayerProjectilePool.Instance!) + Out(PlayerExplosionPool.Instance!);
+
+    public string Describe() =>
+        SkeletonsOut + " skeletons out, " + InFlightNow + " projectiles and blasts out, lava active " + Lava.IsLavaActive + ", player alive " + PlayerAlive;
+
+    /// <summary>Throws when fewer than <see cref="InFlight"/> projectiles and blasts are out, then steps one frame.</summary>
+    public void Frame()
+    {
+        KeepProjectilesInFlight();
+        Host.Step();
+    }
+
+    /// <summary>
+    /// A skeleton's first turn builds the shapes of its other facing, which it keeps for every later turn; turning
+    /// each one about and back now keeps that one-off from landing among the measured frames.
+    /// </summary>
+    private void TurnEverySkeletonAboutAndBack()
+    {
+        var physics = Host.World.GetSystem<PhysicsSystem>()!;
+        foreach (var skeleton in GameObject.FindObjectsOfType<Entity1>())
+        {
+            var movement = skeleton.Core?.GetCoreComponent<Movement>();
+            if (movement is null)
+            {
+                continue;
+            }
+
+            movement.Flip();
+            physics.SyncTransforms();
+            movement.Flip();
+            physics.SyncTransforms();
+        }
+    }
+
+    /// <summary>A standing place on the first platform found above <paramref name="height"/> near the tower's middle.</summary>
+    private static Vector3 PlatformAbove(float height)
+    {
+        int mask = (1 << Layers.WoodenPlatform) | (1 << Layers.SolidPlatform);
+        for (float x = 0f; x < 4f; x += 0.5f)
+        {
+            foreach (float side in new[] { x, -x })
+            {
+                RaycastHit2D hit = Physics2D.Raycast(new Vector2(side, height + 12f), -Vector2.UnitY, 12f, mask);
+                if (hit.Collider is not null && hit.Point.Y > height)
+                {
+                    return new Vector3(hit.Point.X, hit.Point.Y + 0.6f, 0f);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No platform above " + height + " to stand the player on.");
+    }
+
+    private static int Out<T>(ObjectPool<T> pool)
+        where T : Component => pool.CopyCount - pool.QueuedCount;
+
+    private void KeepProjectilesInFlight()
+    {
+        var projectiles = PlayerProjectilePool.Instance!;
+        if (InFlightNow >= InFlight || projectiles.QueuedCount == 0)
+        {
+            return;
+        }
+
+        Vector3 from = Player.Transform.Position + new Vector3(0f, 0.8f, 0f);
+        var projectile = projectiles.GetObject(from);
+        if (projectile is null)
+        {
+            return;
+        }
+
+        // Fanned upwards across the tower, so the shots strike planks and walls at different moments.
+        float angle = MathF.PI * (0.15f + 0.7f * ((_throw++ * 7) % 20) / 19f);
+        projectile.SetProjectileOwner(true);
+        projectile.Transform.Position = from;
+        projectile.Movement?.LaunchProjectile(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), projectile.ProjectileData?.projectileSpeed ?? 12f);
+    }
+}
