@@ -27,10 +27,17 @@ internal static class ScriptedClimber
     private const int StandingFrames = 2;
     private const int WedgedFrames = 20;
 
-    public static float Climb(ChunkTemplateFile file, IReadOnlyDictionary<string, GameObject> templates, int maxFrames, out int throws) =>
-        Climb(file, templates, maxFrames, out throws, log: null);
-
-    public static float Climb(ChunkTemplateFile file, IReadOnlyDictionary<string, GameObject> templates, int maxFrames, out int throws, Action<string>? log, float startX = 0f)
+    /// <summary>
+    /// Climbs <paramref name="file"/> until the player is over its top (or over <paramref name="stopAbove"/>),
+    /// for at most <paramref name="maxFrames"/> frames; <paramref name="log"/> hears every throw.
+    /// </summary>
+    public static float Climb(
+        ChunkTemplateFile file,
+        IReadOnlyDictionary<string, GameObject> templates,
+        int maxFrames,
+        out int throws,
+        Action<string>? log = null,
+        float stopAbove = WorldScale.ChunkHeight - 1f)
     {
         // Measured first: the measurement runs worlds of its own.
         var flights = BlastTrajectories.All;
@@ -41,7 +48,7 @@ internal static class ScriptedClimber
         var chunk = w.Add(ChunkTemplateBuilder.Build(file, "Climb", templates), Vector2.Zero);
         var chests = chunk.GetComponentsInChildren<Chest>();
         var standingChests = new List<Vector2>();
-        var player = w.SpawnPlayer(new Vector2(startX, WorldScale.CellSize + PlayerTemplate.HalfHeight + 0.05f), onFloor: false);
+        var player = w.SpawnPlayer(new Vector2(0f, WorldScale.CellSize + PlayerTemplate.HalfHeight + 0.05f), onFloor: false);
         var body = player.Movement!.Rb2D!;
 
         // The climb asks whether the layout can be climbed, not whether this climber times its way past
@@ -62,7 +69,7 @@ internal static class ScriptedClimber
             highest = MathF.Max(highest, player.Transform.Position.Y);
         }
 
-        while (frame < maxFrames && highest <= WorldScale.ChunkHeight - 1f && player.GameObject.ActiveInHierarchy)
+        while (frame < maxFrames && highest <= stopAbove && player.GameObject.ActiveInHierarchy)
         {
             bool idle = player.StateMachine.CurrentState == player.IdleState;
             still = body.Velocity.Length() < StillSpeed ? still + 1 : 0;
