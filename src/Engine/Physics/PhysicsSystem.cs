@@ -121,8 +121,8 @@ public sealed class PhysicsSystem : WorldSystem
 
     /// <summary>
     /// Whether a one-way surface stops the other fixture this step: the other must not be moving up
-    /// relative to the surface, and its bottom must be at the surface's top, give or take how far it
-    /// fell during the step. Surfaces face up (+y).
+    /// relative to the surface, and the bottom of its whole collider must be at the surface's top, give
+    /// or take how far it fell during the step. Surfaces face up (+y).
     /// </summary>
     private bool OneWayHolds(Fixture surface, Fixture other)
     {
@@ -134,11 +134,32 @@ public sealed class PhysicsSystem : WorldSystem
 
         // The broad phase keeps fattened boxes; the test needs the shapes where they are now.
         surface.Body.GetTransform(out var surfacePose);
-        other.Body.GetTransform(out var otherPose);
         surface.Shape.ComputeAABB(out var surfaceBox, ref surfacePose, 0);
-        other.Shape.ComputeAABB(out var otherBox, ref otherPose, 0);
         float slop = OneWaySlop + MathF.Abs(relative.Y) * _lastStepTime;
-        return otherBox.LowerBound.Y >= surfaceBox.UpperBound.Y - slop;
+        return ColliderBottom(other) >= surfaceBox.UpperBound.Y - slop;
+    }
+
+    // A collider of several pieces (a capsule's two circles and box) is judged by its lowest piece:
+    // judged piece by piece, a capsule sunk into a platform's end stood on its middle box there.
+    private static float ColliderBottom(Fixture fixture)
+    {
+        fixture.Body.GetTransform(out var pose);
+        fixture.Shape.ComputeAABB(out var box, ref pose, 0);
+        float bottom = box.LowerBound.Y;
+        if (fixture.Tag is Collider2D collider)
+        {
+            var pieces = collider.Fixtures;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                if (pieces[i].Body == fixture.Body)
+                {
+                    pieces[i].Shape.ComputeAABB(out box, ref pose, 0);
+                    bottom = MathF.Min(bottom, box.LowerBound.Y);
+                }
+            }
+        }
+
+        return bottom;
     }
 
     // A body resting on a surface jitters by a hair; a real rise is faster than this.

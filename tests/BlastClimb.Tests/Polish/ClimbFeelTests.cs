@@ -25,7 +25,7 @@ public sealed class ClimbFeelTests
             int row = FirstPlatformRowAboveFloor(file);
             float standingOnIt = (row - ChunkTemplateBuilder.RootCell.Y + 1) * WorldScale.CellSize + PlayerTemplate.HalfHeight;
 
-            float reached = ScriptedClimber.Climb(file, templates, 1500, out int throws);
+            float reached = ScriptedClimber.Climb(file, templates, 1500, out int throws, stopAbove: standingOnIt);
 
             _output.WriteLine(name + " reached " + reached.ToString("F2", CultureInfo.InvariantCulture) + " in " + throws + " throws");
             Assert.True(reached > standingOnIt, name + ": the player rose only to " + reached.ToString("F2", CultureInfo.InvariantCulture)

@@ -72,19 +72,25 @@ public sealed class AuthoredChunkTests
         }
     }
 
-    // Wooden platforms are one-way and one standing blast lifts the player past the next platform (the spacing
-    // check above and the climb-feel tests cover that); this simple climber, which only throws straight down,
-    // still stalls under some solid blocks (spawn-01 at about 15 of 32 units).
-    [Fact(Skip = "The straight-down climber stalls under solid blocks in some chunks; a steering climber is still to write.")]
+    // The climber steers its throws around solid blocks with the player's real physics; it climbs immortal,
+    // so saws, spikes and darts neither hurt nor push it, while skeleton blasts and chest coins still do.
+    [Fact]
     public void Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing()
     {
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
+        var stalled = new List<string>();
         foreach (var (name, file) in AuthoredFiles())
         {
-            float reached = ScriptedClimber.Climb(file, templates, 3000, out int throws);
-            _output.WriteLine(name + " reached " + reached.ToString(System.Globalization.CultureInfo.InvariantCulture) + " with " + throws + " throws");
-            Assert.True(reached > WorldScale.ChunkHeight - 1f, name + " was climbed only to " + reached.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            float reached = ScriptedClimber.Climb(file, templates, 3000, out int throws, _output.WriteLine);
+            string result = name + " reached " + reached.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " with " + throws + " throws";
+            _output.WriteLine(result);
+            if (reached <= WorldScale.ChunkHeight - 1f)
+            {
+                stalled.Add(result);
+            }
         }
+
+        Assert.True(stalled.Count == 0, "not climbed to the top: " + string.Join("; ", stalled));
     }
 
     [Fact]

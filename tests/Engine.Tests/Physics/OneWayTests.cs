@@ -58,6 +58,38 @@ public class OneWayTests
         }
     }
 
+    [Theory]
+    [InlineData(0.10f)]
+    [InlineData(0.21f)]
+    public void A_capsule_falling_past_a_one_way_platform_s_end_slides_off_instead_of_hanging_on_its_corner(float pastTheEnd)
+    {
+        // The capsule's lower circle is already sunk beside the platform's right end (x = 0, top 0.16),
+        // its middle box just above the top: the shape the player has after rising past a platform's end.
+        using var scene = new PhysicsScene();
+        var platform = scene.Box("platform", new Vector2(-2f, 0f), new Vector2(4f, 0.32f));
+        platform.GetComponent<Collider2D>()!.OneWay = true;
+        var body = scene.CapsuleBody("player", new Vector2(pastTheEnd, 0.4f), new Vector2(0.56f, 0.96f), gravityScale: 2.6f).GetComponent<Rigidbody2D>()!;
+        body.Velocity = new Vector2(0.48f, -1.27f);
+
+        scene.Step(20);
+
+        Assert.True(body.Transform.Position.Y < -1f, "the capsule hangs at " + body.Transform.Position.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_capsule_falling_onto_a_one_way_platform_lands_on_its_top()
+    {
+        using var scene = new PhysicsScene();
+        var platform = scene.Box("platform", new Vector2(0f, 0f), new Vector2(4f, 0.32f));
+        platform.GetComponent<Collider2D>()!.OneWay = true;
+        var body = scene.CapsuleBody("player", new Vector2(0.5f, 2f), new Vector2(0.56f, 0.96f), gravityScale: 2.6f).GetComponent<Rigidbody2D>()!;
+
+        scene.Step(100);
+
+        // Platform top at 0.16, capsule half height 0.48.
+        Assert.InRange(body.Transform.Position.Y, 0.6f, 0.7f);
+    }
+
     [Fact]
     public void A_plain_platform_stops_a_body_from_below()
     {

@@ -51,6 +51,17 @@ public sealed class PhysicsScene : IDisposable
             go.AddComponent<BoxCollider2D>().Size = size;
         });
 
+    /// <summary>A dynamic body with an upright capsule collider, the player's shape.</summary>
+    public GameObject CapsuleBody(string name, Vector2 position, Vector2 size, float gravityScale = 1f) =>
+        Fixture.Spawn(name, go =>
+        {
+            go.Transform.Position = new Vector3(position, 0f);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.GravityScale = gravityScale;
+            rb.FreezeRotation = true;
+            go.AddComponent<CapsuleCollider2D>().Size = size;
+        });
+
     public void Step(int frames = 1) => Fixture.Step(frames);
 
     public void Dispose() => Fixture.Dispose();

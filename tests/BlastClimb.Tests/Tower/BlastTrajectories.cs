@@ -1,0 +1,112 @@
+using System;
+using System.Collections.Generic;
+using _Scripts.JSON;
+using BlastClimb.Templates;
+using BlastClimb.Tests.Actors;
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace BlastClimb.Tests.Tower;
+
+/// <summary>
+/// The flights of a standing throw, measured once with the player's real physics: for each aim angle from
+/// straight down, the player's offset from where it stood at every frame after the throw, rising on the
+/// blast and falling on past its starting height (the pad it stood on is taken away once it is airborne).
+/// Angles are signed by the side the blast carries the player to: positive drifts right.
+/// </summary>
+internal static class BlastTrajectories
+{
+    /// <summary>How far from the player's centre the climber puts the pointer it aims with.</summary>
+    public const float AimReach = 3f;
+
+    /// <summary>Frames between pointing and pressing: the aim arrow turns 40 % of the way each frame.</summary>
+    public const int AimSettleFrames = 12;
+
+    private const float MeasuredStepDegrees = 2.5f;
+    private const float MaxDegrees = 55f;
+    private const float FallDepth = 14f;
+    private const int MaxFrames = 260;
+
+    private static readonly Lazy<Flight[]> Measured = new(MeasureAll);
+
+    /// <summary>Every measured flight, from the leftmost drift to the rightmost.</summary>
+    public static IReadOnlyList<Flight> All => Measured.Value;
+
+    /// <summary>The direction the pointer is put in for a throw at <paramref name="degrees"/>.</summary>
+    public static Vector2 AimDirection(float degrees)
+    {
+        float r = MathHelper.ToRadians(degrees);
+        return new Vector2(-MathF.Sin(r), -MathF.Cos(r));
+    }
+
+    private static Flight[] MeasureAll()
+    {
+        int steps = (int)MathF.Round(MaxDegrees / MeasuredStepDegrees);
+        var right = new Vector2[steps + 1][];
+        for (int i = 0; i <= steps; i++)
+        {
+            right[i] = Measure(i * MeasuredStepDegrees);
+        }
+
+        // The push is mirror-symmetric, so the leftward flights are the rightward ones mirrored.
+        var all = new Flight[2 * steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            var mirrored = new Vector2[right[i].Length];
+            for (int k = 0; k < mirrored.Length; k++)
+            {
+                mirrored[k] = new Vector2(-right[i][k].X, right[i][k].Y);
+            }
+
+            all[steps - i] = new Flight(-i * MeasuredStepDegrees, i == 0 ? right[i] : mirrored);
+            all[steps + i] = new Flight(i * MeasuredStepDegrees, right[i]);
+        }
+
+        return all;
+    }
+
+    private static Vector2[] Measure(float degrees)
+    {
+        using var w = new ActorWorld(OptionsData.ControlModes.Touchscreen);
+        WorldPoolsSetup.AddPools(w.Game.Scene, WorldPoolsSetup.Templates());
+        var pad = w.Floor(0f, -5f - PlayerTemplate.HalfHeight, 2f);
+        var player = w.SpawnPlayer(new Vector2(0f, -5f), onFloor: false);
+        w.Step(25);
+        Vector3 start = player.Transform.Position;
+
+        Vector2 d = AimDirection(degrees);
+        Vector3 aim = Camera.Main!.WorldToScreenPoint(new Vector3(start.X + d.X * AimReach, start.Y + d.Y * AimReach, 0f));
+        w.Input.MoveMouse(new Vector2(aim.X, aim.Y));
+        w.Step(AimSettleFrames);
+        start = player.Transform.Position;
+
+        var path = new List<Vector2>();
+        w.Input.PressMouse();
+        for (int k = 0; k < MaxFrames; k++)
+        {
+            w.Step();
+            if (k == 0)
+            {
+                w.Input.ReleaseMouse();
+            }
+
+            Vector3 p = player.Transform.Position;
+            var offset = new Vector2(p.X - start.X, p.Y - start.Y);
+            path.Add(offset);
+            if (pad.ActiveSelf && (offset.Y > 0.3f || MathF.Abs(offset.X) > 1f))
+            {
+                pad.SetActive(false);
+            }
+
+            if (offset.Y < -FallDepth)
+            {
+                break;
+            }
+        }
+
+        return path.ToArray();
+    }
+
+    /// <summary>One measured flight: its aim angle and the player's offset after each frame from the press on.</summary>
+    public sealed record Flight(float Degrees, Vector2[] Offsets);
+}
