@@ -85,7 +85,8 @@ public class SoakTests
         Assert.Equal(string.Empty, s.Errors());
         Assert.Equal(afterFirst.copies, afterLast.copies);
         Assert.Equal(afterFirst.objects, afterLast.objects);
-        Assert.InRange(heapAfterLast - heapAfterFirst, long.MinValue, 32L * 1024 * 1024);
+        // One finished game scene kept alive weighs about 24 MB, so the bound is well below that.
+        Assert.InRange(heapAfterLast - heapAfterFirst, long.MinValue, 8L * 1024 * 1024);
     }
 
     private static int _lastFrame;
