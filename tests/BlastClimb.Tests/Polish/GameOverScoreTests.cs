@@ -1,11 +1,8 @@
 using System.Globalization;
-using System.IO;
-using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Lava_Logic;
 using _Scripts.Managers.Score_Logic;
 using BlastClimb.Data;
-using BlastClimb.Tests.Saves;
-using Engine.Hosting;
+using BlastClimb.Tests.EndToEnd.Support;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.UI;
@@ -19,12 +16,9 @@ public class GameOverScoreTests
     [Fact]
     public void In_the_game_the_game_over_panel_shows_the_run_s_score_and_the_record_it_set()
     {
-        using var folder = new SaveFolder();
-        File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
-        using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
-        host.Start(GameSetup.FirstScene);
-        host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);
+        using var session = new GameSession();
+        session.StartToGameScene();
+        var host = session.Host;
         var lava = GameObject.FindObjectOfType<LavaManager>()!;
         var player = GameObject.FindWithTag(Tags.Player)!;
         Assert.True(host.StepUntil(() => lava.IsLavaActive, 60 * 10));

@@ -1,9 +1,6 @@
-using System.IO;
-using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Lava_Logic;
 using BlastClimb.Data;
-using BlastClimb.Tests.Saves;
-using Engine.Hosting;
+using BlastClimb.Tests.EndToEnd.Support;
 using Engine.Objects;
 using Engine.Physics;
 using Microsoft.Xna.Framework;
@@ -16,12 +13,9 @@ public class LavaPaceTests
     [Fact]
     public void In_the_game_the_lava_rises_slower_than_one_throw_a_second_climbs_and_catches_a_player_who_stops()
     {
-        using var folder = new SaveFolder();
-        File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
-        using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
-        host.Start(GameSetup.FirstScene);
-        host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);
+        using var session = new GameSession();
+        session.StartToGameScene();
+        var host = session.Host;
         var lava = GameObject.FindObjectOfType<LavaManager>()!;
         var player = GameObject.FindWithTag(Tags.Player)!;
         Assert.True(host.StepUntil(() => lava.IsLavaActive, 60 * 10));
@@ -39,6 +33,6 @@ public class LavaPaceTests
         Assert.InRange(risen, 1, 4);
         body.BodyType = RigidbodyType2D.Dynamic;
         Assert.True(host.StepUntil(() => !player.ActiveSelf, 60 * 10), "the lava never reached the player who stopped climbing");
-        Assert.Contains(folder.Logs.Entries, e => e.Message == "Hit by lava");
+        Assert.Contains(session.Logs.Entries, e => e.Message == "Hit by lava");
     }
 }
