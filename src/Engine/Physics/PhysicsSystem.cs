@@ -151,7 +151,7 @@ public sealed class PhysicsSystem : WorldSystem
             var pieces = collider.Fixtures;
             for (int i = 0; i < pieces.Count; i++)
             {
-                if (pieces[i].Body == fixture.Body)
+                if (pieces[i] != fixture && pieces[i].Body == fixture.Body)
                 {
                     pieces[i].Shape.ComputeAABB(out box, ref pose, 0);
                     bottom = MathF.Min(bottom, box.LowerBound.Y);
@@ -210,7 +210,7 @@ public sealed class PhysicsSystem : WorldSystem
             {
                 var collider = _dirty[i];
                 collider.ShapeDirty = false;
-                DropSpareFixtures(collider);
+                ForgetFixtures(collider.SpareFixtures);
                 if (collider.HostBody is not null && !collider.IsDestroyed)
                 {
                     Rebuild(collider);
@@ -540,15 +540,8 @@ public sealed class PhysicsSystem : WorldSystem
             }
         }
 
-        // The simulation keeps removed bodies and fixtures in its scratch arrays for a while; without
-        // the tags they lead nowhere, so a finished scene's colliders are not kept through them.
-        for (int i = 0; i < collider.Fixtures.Count; i++)
-        {
-            collider.Fixtures[i].Tag = null;
-        }
-
-        collider.Fixtures.Clear();
-        DropSpareFixtures(collider);
+        ForgetFixtures(collider.Fixtures);
+        ForgetFixtures(collider.SpareFixtures);
         var rb = collider.Rigidbody;
         if (rb is not null)
         {
@@ -613,7 +606,7 @@ public sealed class PhysicsSystem : WorldSystem
             collider.SparePlacement = collider.Placement;
         }
 
-        collider.Fixtures.Clear();
+        ForgetFixtures(collider.Fixtures);
         var owner = collider.Rigidbody is not null ? collider.Rigidbody.Transform : collider.Transform;
         collider.Placement = Placement2D.Of(collider.Transform, owner);
         CreateFixtures(collider);
@@ -623,15 +616,19 @@ public sealed class PhysicsSystem : WorldSystem
         }
     }
 
-    /// <summary>Forgets the fixtures of the other facing; untagged, like every fixture the simulation may still hold.</summary>
-    private static void DropSpareFixtures(Collider2D collider)
+    /// <summary>
+    /// Lets go of fixtures already out of the simulation. It keeps removed fixtures and bodies in its scratch
+    /// arrays for a while; without their tags they lead nowhere, so a finished scene's colliders are not kept
+    /// through them.
+    /// </summary>
+    private static void ForgetFixtures(List<Fixture> fixtures)
     {
-        for (int i = 0; i < collider.SpareFixtures.Count; i++)
+        for (int i = 0; i < fixtures.Count; i++)
         {
-            collider.SpareFixtures[i].Tag = null;
+            fixtures[i].Tag = null;
         }
 
-        collider.SpareFixtures.Clear();
+        fixtures.Clear();
     }
 
     /// <summary>Puts back the fixtures built for the collider's previous placement, as a rebuild there would make them.</summary>
