@@ -35,7 +35,6 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<WorldSystem> _systems = new();
     private WorldSystem?[] _systemSlots = new WorldSystem?[8];
-    private bool _frameOpen;
 
     public World()
     {
@@ -101,7 +100,6 @@ public sealed class World : IDisposable
     public void Update(float unscaledDeltaTime)
     {
         MakeCurrent();
-        _frameOpen = true;
         Clock.BeginFrame(unscaledDeltaTime);
         Scenes.AdvanceBackgroundLoad();
 
@@ -167,7 +165,6 @@ public sealed class World : IDisposable
         FlushDestroys();
         Scenes.ApplyPendingSwitch();
         FlushDestroys();
-        _frameOpen = false;
     }
 
     /// <summary>A whole frame without drawing, as the headless host runs it.</summary>
@@ -224,11 +221,8 @@ public sealed class World : IDisposable
             MarkPending(go);
         }
 
+        // Taken at this frame's end; outside a frame (set-up code, tests between frames), at the next one's.
         _pendingDestroys.Add(target);
-        if (!_frameOpen)
-        {
-            // Outside a frame (set-up code, tests between frames) the next frame's end takes it.
-        }
     }
 
     internal void SceneActivated(Scene scene)
