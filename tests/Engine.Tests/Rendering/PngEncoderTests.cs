@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 using Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
@@ -12,13 +13,6 @@ namespace Engine.Tests.Rendering;
 
 public class PngEncoderTests
 {
-    [Fact]
-    public void Crc32_matches_the_standard_check_value()
-    {
-        Assert.Equal(0xCBF43926u, PngEncoder.Crc32("123456789"u8));
-        Assert.Equal(0u, PngEncoder.Crc32(ReadOnlySpan<byte>.Empty));
-    }
-
     [Fact]
     public void Png_has_the_signature_a_header_one_data_chunk_and_an_end_each_with_a_valid_crc()
     {
@@ -81,7 +75,7 @@ public class PngEncoderTests
             int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
             ReadOnlySpan<byte> typeAndData = png.AsSpan(at + 4, 4 + length);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
-            Assert.Equal(PngEncoder.Crc32(typeAndData), crc);
+            Assert.Equal(Crc32.HashToUInt32(typeAndData), crc);
             chunks.Add((Encoding.ASCII.GetString(typeAndData[..4]), typeAndData[4..].ToArray()));
             at += 12 + length;
         }

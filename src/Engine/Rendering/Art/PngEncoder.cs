@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Buffers.Binary;
 using System.IO;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -10,6 +11,8 @@ namespace Engine.Rendering.Art;
 /// <summary>
 /// Writes 8-bit RGBA PNG files without a GPU, for previews of generated art and test screenshots.
 /// Only what a viewer needs: the signature, IHDR, one IDAT of zlib data with no row filters, IEND.
+/// Deflate and CRC-32 come from the platform's libraries and only the chunk framing is ours: the
+/// image-writing library of the reader's family is ten times slower on a screenshot (see the module README).
 /// </summary>
 public static class PngEncoder
 {
@@ -98,9 +101,6 @@ public static class PngEncoder
         Save(path, texture.CreateCanvas());
     }
 
-    /// <summary>The CRC-32 (ISO-HDLC, as PNG and gzip use it) of the bytes.</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data) => Files.Crc32.Compute(data);
-
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];
@@ -109,8 +109,10 @@ public static class PngEncoder
         output.Write(type);
         output.Write(data);
         // The chunk's CRC covers its type and data, not its length.
-        uint crc = Files.Crc32.Update(Files.Crc32.Update(0xFFFFFFFFu, type), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        var crc = new Crc32();
+        crc.Append(type);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(word, crc.GetCurrentHashAsUInt32());
         output.Write(word);
     }
 }
