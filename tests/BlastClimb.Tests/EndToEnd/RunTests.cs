@@ -23,14 +23,16 @@ public class RunTests
         float start = s.Player.Height;
         float highest = start;
 
-        s.Player.ClimbUntil(() =>
+        bool outOfPlay = s.Player.ClimbUntil(() =>
         {
             highest = MathF.Max(highest, s.Player.Height);
             return !s.Player.Body!.ActiveInHierarchy;
         }, 60 * 4);
 
         Assert.True(highest > start + 2f, "the blasts lifted the player only to " + highest.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.True(s.Logged("Hit by lava") || s.Player.Body!.ActiveInHierarchy);
+        // Four seconds of steady throwing keep the player in play, out of the lava's reach.
+        Assert.False(outOfPlay, "the climbing player was out of play within four seconds" + (s.Logged("Hit by lava") ? ", caught by the lava" : string.Empty));
+        Assert.False(s.Logged("Hit by lava"));
         Assert.Equal(string.Empty, s.Errors());
     }
 
