@@ -62,17 +62,43 @@ public class AdsManagerConsentTests
         }
     }
 
-    [Fact]
-    public void Consent_line_names_the_status_and_both_answers()
+    public static TheoryData<string, Action<AdScenario>, string, string, string> ConsentLines => new()
+    {
+        // name, scenario, status by name, may request advertisements, form available
+        { "required, form", s => s.ConsentAnswer = ConsentAnswer.Consent, "Required", "False", "True" },
+        { "not required", s => s.ConsentStatus = (int)ConsentStatus.NotRequired, "NotRequired", "True", "True" },
+        { "required, no form", s => s.ConsentFormAvailable = false, "Required", "False", "False" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConsentLines))]
+    public void Consent_line_names_the_status_then_whether_requests_are_allowed_and_a_form_is_there(
+        string name, Action<AdScenario> setup, string status, string canRequest, string formAvailable)
     {
         using var world = new ServicesWorld();
-        world.Network.Scenario = Scenario(s => s.ConsentAnswer = ConsentAnswer.Consent);
+        world.Network.Scenario = Scenario(setup);
 
         world.SpawnAdsManager();
         world.StepSeconds(2f);
 
-        Assert.True(world.Logs.Contains(LogLevel.Info, "UMP ConsentStatus: Required | CanRequestAds: False | IsConsentFormAvailable: True"));
+        var lines = new List<string>();
+        foreach (LogEntry entry in world.Logs.Entries)
+        {
+            if (entry.Level == LogLevel.Info && entry.Message.StartsWith("UMP ", StringComparison.Ordinal))
+            {
+                lines.Add(entry.Message);
+            }
+        }
+
+        string line = Assert.Single(lines);
+        string[] fields = line.Split(" | ");
+        Assert.True(fields.Length == 3, name + ": " + line);
+        Assert.True(LastWord(fields[0]) == status, name + ": " + line);
+        Assert.True(LastWord(fields[1]) == canRequest, name + ": " + line);
+        Assert.True(LastWord(fields[2]) == formAvailable, name + ": " + line);
     }
+
+    private static string LastWord(string field) => field[(field.LastIndexOf(' ') + 1)..];
 
     [Fact]
     public void Consent_form_waits_for_the_player_and_their_choice_is_kept_for_the_next_start()
