@@ -15,9 +15,10 @@ public class SettingsScreenTests
 {
     private sealed class Screen : System.IDisposable
     {
-        public Screen(bool hideControls = false)
+        public Screen(bool hideControls = false, float displayRefreshRate = 60f)
         {
             World = new RunFlowWorld();
+            World.Host.DisplayRefreshRate = displayRefreshRate;
             if (hideControls)
             {
                 SettingsManager.OptionsData.hideControlsPopUp = true;
@@ -81,17 +82,18 @@ public class SettingsScreenTests
     [Fact]
     public void A_rate_the_display_cannot_show_is_capped_and_the_screen_shows_and_stages_the_stored_rate()
     {
-        // Headless, the display reports no rate and the store falls back to 60 Hz.
-        using var s = new Screen(hideControls: true);
+        // A 90 Hz display: the rate in force is neither the one asked for (120) nor the 60 Hz of a headless host
+        // and the fallback, which is also the list's first entry, so the screen shows it only by reading it back.
+        using var s = new Screen(hideControls: true, displayRefreshRate: 90f);
         s.Open();
         s.Menu.fpsDropdown!.Value = 2;
 
         s.Menu.applyButton!.OnClick.Invoke();
 
-        Assert.Equal(60, SettingsManager.OptionsData.fpsCount);
-        Assert.Equal(60, s.Menu.Pending!.TempOptionsData.fpsCount);
-        Assert.Equal(0, s.Menu.fpsDropdown.Value);
-        Assert.Equal(0f, s.Menu.fpsSlider!.Value);
+        Assert.Equal(90, SettingsManager.OptionsData.fpsCount);
+        Assert.Equal(90, s.Menu.Pending!.TempOptionsData.fpsCount);
+        Assert.Equal(1, s.Menu.fpsDropdown.Value);
+        Assert.Equal(1f, s.Menu.fpsSlider!.Value);
         Assert.False(s.Menu.Pending.IsModified);
         Assert.True(s.Menu.incompatibilityPanel!.ActiveSelf);
     }
