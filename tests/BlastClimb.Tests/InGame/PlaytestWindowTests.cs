@@ -16,7 +16,7 @@ using Microsoft.Xna.Framework;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace BlastClimb.Tests.Polish;
+namespace BlastClimb.Tests.InGame;
 
 /// <summary>
 /// Plays the shipped game in the window as a person would: the consent form is answered, the run starts,

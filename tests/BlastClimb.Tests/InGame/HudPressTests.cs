@@ -7,7 +7,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.Polish;
+namespace BlastClimb.Tests.InGame;
 
 public class HudPressTests
 {

@@ -6,7 +6,7 @@ using Engine.Physics;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.Polish;
+namespace BlastClimb.Tests.InGame;
 
 public class LavaPaceTests
 {

@@ -13,7 +13,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.RunFlow2;
+namespace BlastClimb.Tests.Upgrades;
 
 public class ShopWindowTests
 {

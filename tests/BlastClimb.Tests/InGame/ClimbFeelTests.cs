@@ -6,7 +6,7 @@ using BlastClimb.Tests.Tower;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace BlastClimb.Tests.Polish;
+namespace BlastClimb.Tests.InGame;
 
 public sealed class ClimbFeelTests
 {

@@ -20,7 +20,7 @@ using Engine.Timing;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.RunFlow2;
+namespace BlastClimb.Tests.GameOver;
 
 /// <summary>
 /// A game scene at the end of a run: game manager, advertising manager over the stand-in network, a player

@@ -9,7 +9,7 @@ using Engine.Hosting;
 using Engine.Objects;
 using Xunit;
 
-namespace BlastClimb.Tests.Polish;
+namespace BlastClimb.Tests.InGame;
 
 public class GameSoundsTests
 {

@@ -10,7 +10,7 @@ using Engine.Timing;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.RunFlow2;
+namespace BlastClimb.Tests.RunFlow;
 
 public class LavaManagerTests
 {

@@ -6,7 +6,7 @@ using Engine.Timing;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.RunFlow2;
+namespace BlastClimb.Tests.GameOver;
 
 public class GameOverManagerTests
 {

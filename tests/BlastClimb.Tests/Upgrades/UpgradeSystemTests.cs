@@ -9,7 +9,7 @@ using Engine.Services;
 using Engine.UI;
 using Xunit;
 
-namespace BlastClimb.Tests.RunFlow2;
+namespace BlastClimb.Tests.Upgrades;
 
 public class UpgradeSystemTests
 {

@@ -12,7 +12,7 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
 
-namespace BlastClimb.Tests.RunFlow2;
+namespace BlastClimb.Tests.GameOver;
 
 public class GameOverWindowTests
 {
