@@ -32,7 +32,22 @@ public static class SharedWindow
     /// </summary>
     public static void Run(Action<World>? configure, string? firstScene, int frames, Action<WindowHost>? afterFrameDrawn = null)
     {
-        var scenario = new Scenario(configure, firstScene, frames, afterFrameDrawn);
+        Action<WindowHost>? each = afterFrameDrawn;
+        Run(configure, firstScene, frames, each is null ? null : host =>
+        {
+            each(host);
+            return true;
+        });
+    }
+
+    /// <summary>
+    /// As <see cref="Run(Action{World}?, string?, int, Action{WindowHost}?)"/>, but the scenario ends as soon as
+    /// <paramref name="goOn"/> returns false, so a scenario that has seen what it came for draws no more frames;
+    /// <paramref name="maxFrames"/> bounds one that never gets there.
+    /// </summary>
+    public static void Run(Action<World>? configure, string? firstScene, int maxFrames, Func<WindowHost, bool>? goOn)
+    {
+        var scenario = new Scenario(configure, firstScene, maxFrames, goOn);
         EnsureThread();
         Queue.Add(scenario);
         scenario.Done.Wait();
@@ -74,8 +89,10 @@ public static class SharedWindow
                     host.ResetWorld(scenario.Configure, scenario.FirstScene);
                 }
 
-                host.AfterFrameDrawn = scenario.AfterFrameDrawn;
-                for (int i = 0; i < scenario.Frames; i++)
+                bool goOn = true;
+                Func<WindowHost, bool>? afterFrameDrawn = scenario.AfterFrameDrawn;
+                host.AfterFrameDrawn = afterFrameDrawn is null ? null : h => goOn = afterFrameDrawn(h);
+                for (int i = 0; i < scenario.Frames && goOn; i++)
                 {
                     host.RunOneFrame();
                 }
@@ -96,7 +113,7 @@ public static class SharedWindow
 
     private sealed class Scenario
     {
-        public Scenario(Action<World>? configure, string? firstScene, int frames, Action<WindowHost>? afterFrameDrawn)
+        public Scenario(Action<World>? configure, string? firstScene, int frames, Func<WindowHost, bool>? afterFrameDrawn)
         {
             Configure = configure;
             FirstScene = firstScene;
@@ -110,7 +127,7 @@ public static class SharedWindow
 
         public int Frames { get; }
 
-        public Action<WindowHost>? AfterFrameDrawn { get; }
+        public Func<WindowHost, bool>? AfterFrameDrawn { get; }
 
         public ManualResetEventSlim Done { get; } = new();
 
