@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using _Scripts.Managers.Game_Manager_Logic;
 using BlastClimb.Data;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
 using Engine.Hosting;
 using Engine.Input;
@@ -20,7 +21,8 @@ namespace BlastClimb.Tests.InGame;
 
 /// <summary>
 /// Plays the shipped game in the window as a person would: the consent form is answered, the run starts,
-/// the player throws at the floor now and then, and a picture is kept every second of game time.
+/// the player throws at the floor now and then, pauses and resumes, is caught by the lava and restarts.
+/// The long variant plays on for thirty seconds and keeps a picture of every second for a person to look at.
 /// </summary>
 public sealed class PlaytestWindowTests
 {
@@ -30,13 +32,27 @@ public sealed class PlaytestWindowTests
 
     public PlaytestWindowTests(ITestOutputHelper output) => _output = output;
 
+    // The restarted run plays this long before the short variant has seen all it checks.
+    private const int FramesIntoTheRestartedRun = 60;
+
     [Fact]
-    public void A_scripted_player_consents_starts_a_run_throws_at_the_floor_and_sees_the_game()
+    public void A_scripted_player_consents_starts_a_run_throws_at_the_floor_pauses_dies_and_restarts()
+    {
+        Play(keepPictures: false);
+    }
+
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void Thirty_seconds_of_scripted_play_keep_a_picture_a_second_and_stay_free_of_warnings()
+    {
+        Play(keepPictures: true);
+    }
+
+    private void Play(bool keepPictures)
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 2, \"consentAnswer\": \"Consent\", \"networkDelay\": 0.05 }");
         SettingsManager.ResetForTests();
-        Directory.CreateDirectory(ShotFolder);
 
         int width = 0, height = 0;
         var shots = new List<(string Name, Color[] Pixels)>();
@@ -52,6 +68,7 @@ public sealed class PlaytestWindowTests
         int pauseFrame = -1;
         bool pausedWithoutThrow = false;
         bool resumed = false;
+        int restartedRunFrames = 0;
 
         SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 1800, host =>
         {
@@ -63,11 +80,17 @@ public sealed class PlaytestWindowTests
             if (scenesSeen.Count == 0 || scenesSeen[^1] != scene)
             {
                 scenesSeen.Add(scene);
+                notes.Add(scene + " from frame " + host.FramesDrawn.ToString(CultureInfo.InvariantCulture));
             }
 
             var playerObject = GameObject.FindWithTag(Tags.Player);
             var player = playerObject?.GetComponent<_Scripts.PlayerComponent.Player>();
-            if (t >= nextShot)
+            if (scenesSeen.Count == 5 && scene == "GameScene" && ++restartedRunFrames >= FramesIntoTheRestartedRun && !keepPictures)
+            {
+                return false;
+            }
+
+            if (keepPictures && t >= nextShot)
             {
                 nextShot = MathF.Floor(t) + 1f;
                 string name = ((int)t).ToString("D2", CultureInfo.InvariantCulture) + "-" + scene;
@@ -88,13 +111,14 @@ public sealed class PlaytestWindowTests
                     var r = restart.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
                     InputSystem.Current!.Virtual.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
                     restarted = true;
-                    notes.Add("restart clicked at " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
+                    notes.Add("restart clicked at " + Time.GameTime.ToString(CultureInfo.InvariantCulture) + " s of game time, frame "
+                        + host.FramesDrawn.ToString(CultureInfo.InvariantCulture));
                 }
             }
 
             if (scene != "GameScene" || player is null || Camera.Main is null)
             {
-                return;
+                return true;
             }
 
             if (playerObject!.ActiveInHierarchy)
@@ -111,7 +135,7 @@ public sealed class PlaytestWindowTests
                 pauseFrame = host.FramesDrawn;
                 var r = GameObject.Find("Pause Button")!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
                 InputSystem.Current!.Virtual.Click(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
-                return;
+                return true;
             }
 
             if (pauseFrame >= 0 && !resumed)
@@ -119,7 +143,10 @@ public sealed class PlaytestWindowTests
                 if (host.FramesDrawn == pauseFrame + 2)
                 {
                     pausedWithoutThrow = Time.TimeScale == 0f && player.StateMachine.CurrentState != player.ThrowState && !player.InputHandler!.ThrowInput;
-                    shots.Add(("paused", host.CaptureVirtualScreen()));
+                    if (keepPictures)
+                    {
+                        shots.Add(("paused", host.CaptureVirtualScreen()));
+                    }
                 }
                 else if (host.FramesDrawn == pauseFrame + 30)
                 {
@@ -128,7 +155,7 @@ public sealed class PlaytestWindowTests
                     resumed = true;
                 }
 
-                return;
+                return true;
             }
 
             // As a person would: tap below the player about twice a second.
@@ -139,7 +166,14 @@ public sealed class PlaytestWindowTests
                 InputSystem.Current!.Virtual.Click(new Vector2(below.X, below.Y));
                 throws++;
             }
+
+            return true;
         });
+
+        if (shots.Count > 0)
+        {
+            Directory.CreateDirectory(ShotFolder);
+        }
 
         foreach (var (name, pixels) in shots)
         {
@@ -164,7 +198,7 @@ public sealed class PlaytestWindowTests
         }
 
         _output.WriteLine("throws " + throws.ToString(CultureInfo.InvariantCulture) + ", rose from " + startY.ToString(CultureInfo.InvariantCulture)
-            + " to " + highest.ToString(CultureInfo.InvariantCulture) + ", pictures in " + ShotFolder);
+            + " to " + highest.ToString(CultureInfo.InvariantCulture) + (keepPictures ? ", pictures in " + ShotFolder : string.Empty));
 
         Assert.Equal(new[] { "FirstScene", "LoadingScene", "GameScene", "LoadingScene", "GameScene" }, scenesSeen.ToArray());
         Assert.True(pausedWithoutThrow, "the click on the pause button did not pause, or it threw");
