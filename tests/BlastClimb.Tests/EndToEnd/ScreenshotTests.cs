@@ -138,6 +138,9 @@ public class ScreenshotTests
                     shots["shop"] = host.CaptureVirtualScreen();
                 }
             }
+
+            // The shop is the last picture: no frame after it is looked at.
+            return !shots.ContainsKey("shop");
         });
 
         Directory.CreateDirectory(Folder);

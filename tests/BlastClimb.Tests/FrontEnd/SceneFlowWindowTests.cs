@@ -98,6 +98,8 @@ public class SceneFlowWindowTests
                     shots["shop"] = host.CaptureVirtualScreen();
                 }
             }
+
+            return !shots.ContainsKey("shop");
         });
 
         Directory.CreateDirectory(PreviewFolder);

@@ -16,7 +16,7 @@ namespace BlastClimb.Tests.GameOver;
 
 public class GameOverWindowTests
 {
-    private static readonly string PreviewFolder = Path.Combine(AppContext.BaseDirectory, "runflow2-preview");
+    private static readonly string PreviewFolder = Path.Combine(AppContext.BaseDirectory, "game-over-preview");
 
     /// <summary>The camera's centre: the player died at 30, the lava's top stands at row 29.</summary>
     private const float CameraY = 33f;
@@ -53,6 +53,8 @@ public class GameOverWindowTests
                 width = h.VirtualWidth;
                 height = h.VirtualHeight;
             }
+
+            return pixels is null;
         });
 
         Assert.NotNull(pixels);

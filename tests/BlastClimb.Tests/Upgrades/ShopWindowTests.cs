@@ -17,7 +17,7 @@ namespace BlastClimb.Tests.Upgrades;
 
 public class ShopWindowTests
 {
-    private static readonly string PreviewFolder = Path.Combine(AppContext.BaseDirectory, "runflow2-preview");
+    private static readonly string PreviewFolder = Path.Combine(AppContext.BaseDirectory, "shop-preview");
 
     [Fact]
     public void The_seven_shop_rows_show_their_levels_prices_and_a_warning()
