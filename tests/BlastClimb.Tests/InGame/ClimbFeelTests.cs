@@ -2,6 +2,7 @@ using System.Globalization;
 using System.IO;
 using BlastClimb.Data;
 using BlastClimb.Templates;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Tower;
 using Xunit;
 using Xunit.Abstractions;
@@ -14,7 +15,11 @@ public sealed class ClimbFeelTests
 
     public ClimbFeelTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    // Long: the default suite climbs every authored chunk from its floor to its top with the same climber
+    // (AuthoredChunkTests.Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing), which passes
+    // this platform on the way; this run adds only the tighter bound of 1,500 frames to get there.
+    [LongFact]
+    [Trait("Category", "Long")]
     public void Throwing_below_itself_the_player_rises_past_the_first_platform_above_every_authored_chunk_s_floor()
     {
         string folder = ChunkTemplateLibrary.DefaultFolder;
