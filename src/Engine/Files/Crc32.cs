@@ -2,7 +2,7 @@ using System;
 
 namespace Engine.Files;
 
-/// <summary>The CRC-32 of gzip trailers and PNG chunks (reflected polynomial 0xEDB88320).</summary>
+/// <summary>The CRC-32 of PNG chunks (reflected polynomial 0xEDB88320); gzip takes its CRC-32 from System.IO.Hashing.</summary>
 internal static class Crc32
 {
     private static readonly uint[] s_table = BuildTable();
