@@ -93,7 +93,10 @@ public class SaveFailureNoticeTests
         var notices = new System.Collections.Generic.List<SaveFailureNotice>();
         GameObject.FindObjectsOfType(notices);
         Assert.Single(notices);
-        return canvas.GetComponentInChildren<TextLabel>()!.Text;
+        // The label breaks the line after its first words; the words are the notice's own.
+        string label = canvas.GetComponentInChildren<TextLabel>()!.Text.Replace('\n', ' ');
+        Assert.Equal(SaveFailureNotice.Shown, label);
+        return label;
     }
 
     private static bool Chattr(string change, string path)

@@ -23,6 +23,8 @@ public sealed class SaveFailureNotice : Component
     // Over the game's screens, under the platform's overlays.
     private const int SortOrder = 20000;
 
+    private const float Width = 1040f;
+
     private static World? s_told;
 
     [NonSerialized]
@@ -50,13 +52,27 @@ public sealed class SaveFailureNotice : Component
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -24f);
-        rect.SizeDelta = new Vector2(1040f, 72f);
-        var label = UIKit.Label(backdrop.Transform, Shown, 30f, "Text");
+        // Below the heads-up display's band, so the hearts and the pause button stay in sight.
+        rect.AnchoredPosition = new Vector2(0f, -330f);
+        rect.SizeDelta = new Vector2(Width, 130f);
+        string shown = Shown.Replace("saved: ", "saved:\n").Replace("saved to ", "saved to\n");
+        var label = UIKit.Label(backdrop.Transform, shown, FontSizeFor(shown), "Text");
         label.RaycastTarget = false;
         label.RectTransform.Stretch();
         canvas.GameObject.AddComponent<SaveFailureNotice>();
         GameObject.DontDestroyOnLoad(canvas.GameObject);
+    }
+
+    // A long folder path shrinks the text rather than running off the screen (the labels do not wrap).
+    private static float FontSizeFor(string text)
+    {
+        int longest = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            longest = Math.Max(longest, line.Length);
+        }
+
+        return Math.Clamp((Width - 40f) / (0.56f * Math.Max(1, longest)), 14f, 36f);
     }
 
     /// <summary>"Progress can't be saved: ~/… is read-only" when access is refused, else the folder and the reason.</summary>
