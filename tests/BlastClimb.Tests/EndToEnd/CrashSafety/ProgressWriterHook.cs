@@ -12,6 +12,12 @@ internal static class StartupHook
 {
     public static void Initialize()
     {
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(UnprivilegedFolderTests.FolderVariable)))
+        {
+            UnprivilegedFolderTests.RunChild();
+            Environment.Exit(0);
+        }
+
         string? folder = Environment.GetEnvironmentVariable(KilledSaveTests.FolderVariable);
         if (string.IsNullOrEmpty(folder))
         {
