@@ -81,6 +81,7 @@ public class UnprivilegedFolderTests
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
         Assert.DoesNotContain("No Save File Found", log);
+        Assert.DoesNotContain("No Options File Found", log);
         Assert.Contains("Error: Save file could not be read: Could not look into the data folder", log);
         Assert.Contains("Error: Data Save Failed: ", log);
         Assert.Equal(before, folder.Snapshot());
@@ -95,6 +96,8 @@ public class UnprivilegedFolderTests
         DataFolder.UseFolder(null);
         GameDataFolder.Configure();
 
+        // The settings store's own start, then the loaders as the game manager and the stand-ins call them.
+        _Scripts.Managers.Game_Manager_Logic.SettingsManager.LoadOptionsData();
         PlayerData progress = SaveSystem.LoadPlayerData();
         OptionsData options = SaveSystem.LoadOptionsData();
         ScoreBook book = ScoreBook.Load();

@@ -76,6 +76,15 @@ public static class SaveSystem
 
     public static void DeletePlayerData() => Delete(PlayerDataFile);
 
+    /// <summary>
+    /// Whether the progress file exists, or may: a folder that cannot be looked into counts as holding it, so the
+    /// owner goes through <see cref="LoadPlayerData"/> (which says it could not read) rather than "creating" a file.
+    /// </summary>
+    public static bool PlayerDataMayExist() => MayExist(PlayerDataFile);
+
+    /// <summary>As <see cref="PlayerDataMayExist"/>, for the options file.</summary>
+    public static bool OptionsDataMayExist() => MayExist(OptionsDataFile);
+
     /// <summary>Writes the record's JSON as the whole options file. False, with an error line and the file as it was, when it could not.</summary>
     public static bool SaveOptionsData(OptionsData data)
     {
@@ -278,6 +287,19 @@ public static class SaveSystem
         catch (Exception e) when (IsFileFailure(e))
         {
             Log.Error("Save Data File Not Deleted: " + DataFolder.WithoutHome(e.Message));
+        }
+    }
+
+    private static bool MayExist(string name)
+    {
+        GameDataFolder.EnsureConfigured();
+        try
+        {
+            return DataFolder.Exists(name);
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 
