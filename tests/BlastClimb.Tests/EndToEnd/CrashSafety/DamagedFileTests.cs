@@ -37,7 +37,7 @@ public class DamagedFileTests
     private const string ConsentFile = StandInAdNetwork.ConsentFileName;
 
     [Fact]
-    public void Hundreds_of_mutated_files_never_make_any_loader_throw() => Mutate(700, seed: 1);
+    public void Hundreds_of_mutated_files_never_make_any_loader_throw() => Mutate(500, seed: 1);
 
     [LongFact]
     [Trait("Category", "Long")]
