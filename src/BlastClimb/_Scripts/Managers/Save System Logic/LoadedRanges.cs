@@ -21,7 +21,30 @@ internal static class LoadedRanges
 
     internal const int HighestFrameRate = 120;
 
-    public static void Clamp(PlayerData data)
+    // Cleared while a file already reported is read again (the menu's record label, the settings screen).
+    [System.ThreadStatic]
+    private static bool s_quiet;
+
+    /// <summary>Clamps the record; <paramref name="report"/> false for a file whose values were reported at an earlier read.</summary>
+    public static void Clamp(PlayerData data, bool report) => Reporting(report, () => Clamp(data));
+
+    /// <inheritdoc cref="Clamp(PlayerData, bool)"/>
+    public static void Clamp(OptionsData data, bool report) => Reporting(report, () => Clamp(data));
+
+    private static void Reporting(bool report, System.Action clamp)
+    {
+        s_quiet = !report;
+        try
+        {
+            clamp();
+        }
+        finally
+        {
+            s_quiet = false;
+        }
+    }
+
+    private static void Clamp(PlayerData data)
     {
         var defaults = new PlayerData();
         data.playerCoins = AtLeast("playerCoins", data.playerCoins, 0);
@@ -50,7 +73,7 @@ internal static class LoadedRanges
         }
     }
 
-    public static void Clamp(OptionsData data)
+    private static void Clamp(OptionsData data)
     {
         data.fpsCount = Within("fpsCount", data.fpsCount, LowestFrameRate, HighestFrameRate);
         if (data.controlMode is not (OptionsData.ControlModes.Joystick or OptionsData.ControlModes.Touchscreen))
@@ -120,8 +143,15 @@ internal static class LoadedRanges
         return clamped;
     }
 
-    private static void Warn(string field, string value, string range, string used) =>
+    private static void Warn(string field, string value, string range, string used)
+    {
+        if (s_quiet)
+        {
+            return;
+        }
+
         Log.Warning("The stored " + field + " " + value + " is outside " + range + "; " + used + " is used until the next save.");
+    }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using _Scripts.JSON;
 using Engine.Files;
@@ -64,7 +65,8 @@ public static class SaveSystem
         switch (result.Status)
         {
             case JsonReadStatus.Record:
-                LoadedRanges.Clamp(result.Record!);
+                LoadedRanges.Clamp(result.Record!, report: FirstReadOf(PlayerDataFile, text));
+
                 return result.Record!;
             case JsonReadStatus.Failure:
                 Log.Warning(CorruptedWarning);
@@ -120,7 +122,8 @@ public static class SaveSystem
         switch (result.Status)
         {
             case JsonReadStatus.Record:
-                LoadedRanges.Clamp(result.Record!);
+                LoadedRanges.Clamp(result.Record!, report: FirstReadOf(OptionsDataFile, text));
+
                 return result.Record!;
             case JsonReadStatus.Failure:
                 Log.Warning("Options file might be corrupted (" + result.Error + "). Using default options.");
@@ -287,6 +290,24 @@ public static class SaveSystem
         catch (Exception e) when (IsFileFailure(e))
         {
             Log.Error("Save Data File Not Deleted: " + DataFolder.WithoutHome(e.Message));
+        }
+    }
+
+    // The text each file held at its last read: the same text read again reports its out-of-range values only once.
+    private static readonly Dictionary<string, string> s_lastRead = new(StringComparer.Ordinal);
+
+    private static bool FirstReadOf(string name, string text)
+    {
+        string key = DataFolder.PathOf(name);
+        lock (s_lastRead)
+        {
+            if (s_lastRead.TryGetValue(key, out string? last) && last == text)
+            {
+                return false;
+            }
+
+            s_lastRead[key] = text;
+            return true;
         }
     }
 
