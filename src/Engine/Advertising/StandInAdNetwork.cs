@@ -233,6 +233,12 @@ public sealed class StandInAdNetwork : IAdvertisingClient
     {
         string? text = StandInFiles.TryRead(ConsentFileName);
         var result = Json.Read<ConsentRecord>(text);
+        if (result.Status == JsonReadStatus.Failure)
+        {
+            // The form asks again; the damaged answer is kept for whoever wants to know what it said.
+            StandInFiles.KeepDamaged(ConsentFileName, result.Error!);
+        }
+
         return result.Record ?? new ConsentRecord();
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 
 namespace Engine.Files;
@@ -11,6 +12,23 @@ namespace Engine.Files;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>
+    /// The most bytes a data file may hold (1 MiB): far above any file of ours (a few hundred bytes to a few
+    /// kilobytes), far below what would stall a start. A longer file is refused as damaged.
+    /// </summary>
+    public const int MaxFileLength = 1 << 20;
+
+    /// <summary>A temporary file left by a killed writer is removed at the folder's first use once it is this old.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
+
+    private static readonly object s_gate = new();
+
+    // Full paths whose last read failed for any reason but absence: their next write keeps them beside first.
+    private static readonly HashSet<string> s_unread = new(StringComparer.Ordinal);
+
+    // Folders already swept of stale temporary files in this run.
+    private static readonly HashSet<string> s_swept = new(StringComparer.Ordinal);
+
     private static string? s_appName;
     private static string? s_overrideVariable;
     private static string? s_folderForTests;
@@ -126,21 +144,92 @@ public static class DataFolder
             && (fullPath[folder.Length] == System.IO.Path.DirectorySeparatorChar || fullPath[folder.Length] == System.IO.Path.AltDirectorySeparatorChar);
     }
 
-    /// <summary>Whether a file of that name exists in the folder.</summary>
-    public static bool Exists(string name) => File.Exists(PathOf(name));
+    /// <summary>
+    /// Whether a file of that name exists in the folder (a folder of that name is not a file). Throws
+    /// <see cref="IOException"/> when it cannot tell: the data folder refuses to be looked into.
+    /// </summary>
+    public static bool Exists(string name)
+    {
+        string path = PathOf(name);
+        SweepOnFirstUse();
+        if (File.Exists(path))
+        {
+            return true;
+        }
+        if (Directory.Exists(path))
+        {
+            return false;
+        }
+        // File.Exists says false for "no such file" and for "not allowed to look" alike; opening tells them apart.
+        try
+        {
+            File.OpenHandle(path, FileMode.Open, FileAccess.Read).Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MarkUnread(path);
+            throw new IOException($"Could not look into the data folder \"{Trim(Path)}\": {e.Message}", e);
+        }
+    }
 
-    /// <summary>The whole file as text: a leading byte-order mark is dropped and invalid UTF-8 becomes U+FFFD.</summary>
+    /// <summary>
+    /// The whole file as text: a leading byte-order mark is dropped and invalid UTF-8 becomes U+FFFD. A file longer than
+    /// <see cref="MaxFileLength"/> throws <see cref="FileTooLargeException"/>. A file whose read fails for any reason but
+    /// absence is kept beside by its next <see cref="WriteAllText"/> before it is replaced, even if it reads well by then:
+    /// the caller went on without what it holds.
+    /// </summary>
     public static string ReadAllText(string name)
     {
         string path = PathOf(name);
-        byte[] bytes = SafeFile.ReadAllBytes(path);
+        SweepOnFirstUse();
+        byte[] bytes;
+        try
+        {
+            bytes = SafeFile.ReadAllBytes(path, MaxFileLength);
+        }
+        catch (FileNotFoundException)
+        {
+            throw;
+        }
+        catch (IOException)
+        {
+            // The caller goes on without what the file holds; only a write or a kept copy clears this,
+            // however the file reads by then.
+            MarkUnread(path);
+            throw;
+        }
         return Utf8Text.Decode(bytes);
     }
 
-    /// <summary>Replaces the whole file, crash-safely, with the text's UTF-8 bytes (no byte-order mark).</summary>
-    public static void WriteAllText(string name, string text)
+    /// <summary>
+    /// Replaces the whole file, crash-safely, with the text's UTF-8 bytes (no byte-order mark). A file whose last read
+    /// failed is first kept beside (<see cref="KeepUnreadable"/>); when even that copy cannot be made (the file still
+    /// cannot be opened) nothing is written and <see cref="IOException"/> says why. Returns the kept copy's path, or null.
+    /// </summary>
+    public static string? WriteAllText(string name, string text)
     {
-        SafeFile.WriteAllBytes(PathOf(name), Utf8Text.Encode(text));
+        string path = PathOf(name);
+        SweepOnFirstUse();
+        string? kept = null;
+        if (IsUnread(path))
+        {
+            try
+            {
+                kept = KeepUnreadable(name);
+            }
+            catch (IOException e)
+            {
+                throw new IOException($"\"{path}\" could not be read, so it is not replaced: {e.Message}", e);
+            }
+        }
+        SafeFile.WriteAllBytes(path, Utf8Text.Encode(text));
+        Unmark(path);
+        return kept;
     }
 
     /// <summary>Deletes the file; returns false when there was none.</summary>
@@ -154,6 +243,7 @@ public static class DataFolder
                 return false;
             }
             File.Delete(path);
+            Unmark(path);
             return true;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or NotSupportedException)
@@ -164,7 +254,9 @@ public static class DataFolder
 
     /// <summary>
     /// Keeps a copy of a file that could not be read beside it ("name.unreadable", or "name.unreadable.2" and on when
-    /// earlier copies exist), so a later write of the file destroys nothing. Returns the copy's name, or null when there was no file.
+    /// earlier copies exist), so a later write of the file destroys nothing. Returns the copy's path, or null when there
+    /// was nothing to keep (no file, or one of size zero: empty, a pipe or a device). A file that cannot be opened throws
+    /// <see cref="IOException"/>.
     /// </summary>
     public static string? KeepUnreadable(string name)
     {
@@ -178,7 +270,89 @@ public static class DataFolder
         {
             copy = path + ".unreadable." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        SafeFile.WriteAllBytes(copy, SafeFile.ReadAllBytes(path));
-        return copy;
+        bool copied = SafeFile.Copy(path, copy);
+        Unmark(path);
+        return copied ? copy : null;
+    }
+
+    /// <summary>The text with the user's home folder written as "~", so a log or a notice never spells out the account's path.</summary>
+    public static string WithoutHome(string text)
+    {
+        string home = Trim(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (home.Length <= 1 || string.IsNullOrEmpty(text))
+        {
+            return text;
+        }
+        StringComparison comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        return text.Replace(home, "~", comparison);
+    }
+
+    /// <summary>
+    /// Removes, once per folder and run, the temporary files that killed writers left in the data folder: every
+    /// ".name.id.tmp" of <see cref="SafeFile"/> not written for <see cref="StaleTemporaryAge"/> (a younger one may belong to
+    /// another copy of the application writing right now). A folder that cannot be listed is left to the reads to report.
+    /// </summary>
+    private static void SweepOnFirstUse()
+    {
+        string folder = Trim(Path);
+        lock (s_gate)
+        {
+            if (!s_swept.Add(folder))
+            {
+                return;
+            }
+        }
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+            DateTime before = DateTime.UtcNow - StaleTemporaryAge;
+            foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                string fileName = System.IO.Path.GetFileName(file);
+                if (SafeFile.IsTemporary(fileName) && File.GetLastWriteTimeUtc(file) < before)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Tests make the next use of a folder sweep it again.</summary>
+    internal static void ForgetSweeps()
+    {
+        lock (s_gate)
+        {
+            s_swept.Clear();
+        }
+    }
+
+    private static void MarkUnread(string path)
+    {
+        lock (s_gate)
+        {
+            s_unread.Add(path);
+        }
+    }
+
+    private static void Unmark(string path)
+    {
+        lock (s_gate)
+        {
+            s_unread.Remove(path);
+        }
+    }
+
+    private static bool IsUnread(string path)
+    {
+        lock (s_gate)
+        {
+            return s_unread.Contains(path);
+        }
     }
 }

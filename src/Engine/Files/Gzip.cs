@@ -9,13 +9,20 @@ namespace Engine.Files;
 /// One gzip member (RFC 1952) per buffer. Compressing calls the system's zlib at level 6, 15-bit window, memory
 /// level 8 and the default strategy, so the bytes are zlib's own behind the fixed header 1F 8B 08 00 00 00 00 00 00 03.
 /// Where no zlib loads, the managed compressor stands in (valid gzip, other deflate bytes) after one warning.
-/// Decompressing accepts exactly one member whose header, CRC-32 and length check out, and never throws for bad input.
+/// Decompressing uses zlib's inflate too (our own decoder only where no zlib loads), accepts exactly one member whose
+/// header, CRC-32 and length check out and whose data fits <see cref="MaxInflatedLength"/>, and never throws for bad input.
 /// </summary>
 public static class Gzip
 {
     private const int HeaderLength = 10;
     private const int TrailerLength = 8;
     private const int Level = 6;
+
+    /// <summary>
+    /// The most bytes one member may unpack to (1 MiB): far above any record of ours (a few hundred bytes), far below what
+    /// would stall a start. Anything longer is refused as damaged.
+    /// </summary>
+    public const int MaxInflatedLength = 1 << 20;
 
     private static readonly object s_gate = new();
     private static string[] s_candidates = Zlib.PlatformCandidates();
@@ -40,11 +47,70 @@ public static class Gzip
 
     /// <summary>
     /// The bytes of the one gzip member <paramref name="member"/> holds. False with the reason for an empty or truncated
-    /// stream, a header that is not gzip's, damaged deflate data, a CRC-32 or length that does not match, or anything after the member.
+    /// stream, a header that is not gzip's, damaged deflate data, a CRC-32 or length that does not match, anything after
+    /// the member, or data longer than <see cref="MaxInflatedLength"/> (a small member can unpack to gigabytes).
     /// </summary>
-    public static bool TryDecompress(byte[] member, out byte[] data, out string error)
+    public static bool TryDecompress(byte[] member, out byte[] data, out string error) =>
+        TryDecompress(member, MaxInflatedLength, out data, out error);
+
+    /// <summary>As <see cref="TryDecompress(byte[], out byte[], out string)"/>, with its own bound on the data's length.</summary>
+    public static bool TryDecompress(byte[] member, int maxLength, out byte[] data, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        data = [];
+        if (member.Length == 0)
+        {
+            error = "The gzip stream is empty.";
+            return false;
+        }
+        Zlib? zlib = Library();
+        bool done = zlib is null
+            ? TryInflateManaged(member, maxLength, out data, out int end, out error)
+            : TryInflateWithZlib(zlib, member, maxLength, out data, out end, out error);
+        if (!done)
+        {
+            data = [];
+            return false;
+        }
+        if (end < member.Length)
+        {
+            data = [];
+            error = $"The gzip stream has {member.Length - end} bytes after its member.";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    private static bool TryInflateWithZlib(Zlib zlib, byte[] member, int maxLength, out byte[] data, out int end, out string error)
+    {
+        switch (zlib.GzipInflate(member, maxLength, out data, out end, out string message))
+        {
+            case InflateOutcome.Done:
+                error = "";
+                return true;
+            case InflateOutcome.Truncated:
+                error = "The gzip stream is truncated.";
+                return false;
+            case InflateOutcome.TooLarge:
+                error = TooLarge(maxLength);
+                return false;
+            default:
+                error = "The gzip stream is damaged: " + message + ".";
+                return false;
+        }
+    }
+
+    private static string TooLarge(int maxLength) =>
+        $"The gzip stream unpacks to more than {maxLength} bytes, far more than any file of ours holds.";
+
+    // Where no zlib loads (a Windows machine without zlib1.dll): our own decoder, which reads byte by byte and so knows
+    // where the deflate data ends; the platform's decoder reads ahead and cannot say where the trailer starts.
+    private static bool TryInflateManaged(byte[] member, int maxLength, out byte[] data, out int end, out string error)
     {
         data = [];
+        end = 0;
         if (!TryReadHeader(member, out int deflateStart, out error))
         {
             return false;
@@ -53,27 +119,26 @@ public static class Gzip
         int trailerStart;
         try
         {
-            inflated = Inflater.Inflate(member, deflateStart, out trailerStart);
+            inflated = Inflater.Inflate(member, deflateStart, maxLength, out trailerStart);
+        }
+        catch (InflatedTooLargeException)
+        {
+            error = TooLarge(maxLength);
+            return false;
         }
         catch (InvalidDataException e)
         {
             error = "The gzip stream's deflate data is damaged or cut: " + e.Message;
             return false;
         }
-        int left = member.Length - trailerStart;
-        if (left < TrailerLength)
+        if (member.Length - trailerStart < TrailerLength)
         {
             error = "The gzip stream is truncated: its trailer is missing or cut.";
             return false;
         }
-        if (left > TrailerLength)
-        {
-            error = $"The gzip stream has {left - TrailerLength} bytes after its member.";
-            return false;
-        }
         uint crc = BinaryPrimitives.ReadUInt32LittleEndian(member.AsSpan(trailerStart));
         uint length = BinaryPrimitives.ReadUInt32LittleEndian(member.AsSpan(trailerStart + 4));
-        if (crc != Crc32.Compute(inflated))
+        if (crc != System.IO.Hashing.Crc32.HashToUInt32(inflated))
         {
             error = "The gzip stream's CRC-32 does not match its data.";
             return false;
@@ -84,6 +149,7 @@ public static class Gzip
             return false;
         }
         data = inflated;
+        end = trailerStart + TrailerLength;
         error = "";
         return true;
     }
@@ -148,7 +214,7 @@ public static class Gzip
                 error = "The gzip stream is truncated inside its header.";
                 return false;
             }
-            if (BinaryPrimitives.ReadUInt16LittleEndian(member.AsSpan(at)) != (ushort)Crc32.Compute(member.AsSpan(0, at)))
+            if (BinaryPrimitives.ReadUInt16LittleEndian(member.AsSpan(at)) != (ushort)System.IO.Hashing.Crc32.HashToUInt32(member.AsSpan(0, at)))
             {
                 error = "The gzip header's own CRC does not match.";
                 return false;
@@ -174,7 +240,7 @@ public static class Gzip
             deflater.Write(data);
         }
         Span<byte> trailer = stackalloc byte[TrailerLength];
-        BinaryPrimitives.WriteUInt32LittleEndian(trailer, Crc32.Compute(data));
+        BinaryPrimitives.WriteUInt32LittleEndian(trailer, System.IO.Hashing.Crc32.HashToUInt32(data));
         BinaryPrimitives.WriteUInt32LittleEndian(trailer.Slice(4), (uint)data.Length);
         buffer.Write(trailer);
         return buffer.ToArray();
@@ -190,7 +256,7 @@ public static class Gzip
                 s_zlib = Zlib.TryLoad(s_candidates);
                 if (s_zlib is null)
                 {
-                    Warn($"No zlib library loads ({string.Join(", ", s_candidates)}); gzip data is compressed by the managed compressor, whose bytes differ from zlib's.");
+                    Warn($"No zlib library loads ({string.Join(", ", s_candidates)}); gzip data is compressed by the managed compressor, whose bytes differ from zlib's, and read by the managed decoder.");
                 }
                 else if (s_zlib.Version.Contains("zlib-ng", StringComparison.OrdinalIgnoreCase))
                 {

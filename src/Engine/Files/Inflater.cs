@@ -26,19 +26,24 @@ internal sealed class Inflater
     private int _position;
     private uint _bits;
     private int _bitCount;
+    private readonly int _maxLength;
     private byte[] _output = new byte[256];
     private int _outputLength;
 
-    private Inflater(byte[] input, int start)
+    private Inflater(byte[] input, int start, int maxLength)
     {
         _input = input;
         _position = start;
+        _maxLength = maxLength;
     }
 
-    /// <summary>Decodes the deflate data that starts at <paramref name="start"/>; <paramref name="end"/> is the index just after it.</summary>
-    public static byte[] Inflate(byte[] input, int start, out int end)
+    /// <summary>
+    /// Decodes the deflate data that starts at <paramref name="start"/>; <paramref name="end"/> is the index just after it.
+    /// Data longer than <paramref name="maxLength"/> throws <see cref="InflatedTooLargeException"/> as soon as it passes the bound.
+    /// </summary>
+    public static byte[] Inflate(byte[] input, int start, int maxLength, out int end)
     {
-        var inflater = new Inflater(input, start);
+        var inflater = new Inflater(input, start, maxLength);
         inflater.Run();
         end = inflater._position;
         return inflater._output.AsSpan(0, inflater._outputLength).ToArray();
@@ -239,10 +244,15 @@ internal sealed class Inflater
 
     private void Reserve(int more)
     {
-        if (_outputLength + more > _output.Length)
+        if (_outputLength + more <= _output.Length)
         {
-            Array.Resize(ref _output, Math.Max(_output.Length * 2, _outputLength + more));
+            return;
         }
+        if ((long)_outputLength + more > _maxLength)
+        {
+            throw new InflatedTooLargeException();
+        }
+        Array.Resize(ref _output, (int)Math.Min(_maxLength, Math.Max(2L * _output.Length, _outputLength + more)));
     }
 
     private static Huffman FixedLiterals()
@@ -302,4 +312,10 @@ internal sealed class Inflater
             }
         }
     }
+}
+
+/// <summary>Deflate data that unpacks to more than its caller's bound.</summary>
+internal sealed class InflatedTooLargeException : Exception
+{
+    public InflatedTooLargeException() : base("The deflate data unpacks to more than its bound.") { }
 }

@@ -61,6 +61,11 @@ public static class Json
             {
                 return JsonReadResult<T>.Failed(e.Message);
             }
+            catch (InvalidOperationException e)
+            {
+                // The document refusing a value it parsed (text it cannot hold): a record's own read cannot go on.
+                return JsonReadResult<T>.Failed("The text holds a value that cannot be read: " + e.Message);
+            }
             return JsonReadResult<T>.Read(record);
         }
     }

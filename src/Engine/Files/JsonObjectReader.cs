@@ -69,7 +69,7 @@ public sealed class JsonObjectReader
         }
         value = member.Value.ValueKind switch
         {
-            JsonValueKind.String => member.Value.GetString(),
+            JsonValueKind.String => StringOf(member.Value, member.Name),
             JsonValueKind.Null => null,
             _ => throw WrongKind(member, "a string"),
         };
@@ -99,7 +99,11 @@ public sealed class JsonObjectReader
         var entries = new List<KeyValuePair<string, int>>();
         foreach (JsonProperty entry in member.Value.EnumerateObject())
         {
-            entries.Add(new KeyValuePair<string, int>(entry.Name, Int32Of(entry.Value, member.Name + "." + entry.Name)));
+            if (!TryNameOf(entry, out string key))
+            {
+                throw new JsonReadException($"The member \"{member.Name}\" holds a key with an escaped lone surrogate, which no text can hold.");
+            }
+            entries.Add(new KeyValuePair<string, int>(key, Int32Of(entry.Value, member.Name + "." + key)));
         }
         map ??= new OrderedDictionary<string, int>(StringComparer.Ordinal);
         foreach (KeyValuePair<string, int> entry in entries)
@@ -115,19 +119,51 @@ public sealed class JsonObjectReader
         found = default;
         foreach (JsonProperty member in _object.EnumerateObject())
         {
-            if (string.Equals(member.Name, field, StringComparison.Ordinal))
+            // A name no text can hold matches no field, so it is ignored like any other unknown member.
+            if (!TryNameOf(member, out string name))
+            {
+                continue;
+            }
+            if (string.Equals(name, field, StringComparison.Ordinal))
             {
                 found = member;
                 exact = true;
                 any = true;
             }
-            else if (!exact && string.Equals(member.Name, field, StringComparison.OrdinalIgnoreCase))
+            else if (!exact && string.Equals(name, field, StringComparison.OrdinalIgnoreCase))
             {
                 found = member;
                 any = true;
             }
         }
         return any;
+    }
+
+    // JSON may escape half of a surrogate pair ("\ud800"); the parser accepts it, but turning it into text throws.
+    private static bool TryNameOf(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static string? StringOf(JsonElement value, string name)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new JsonReadException($"The member \"{name}\" holds a string with an escaped lone surrogate, which no text can hold.");
+        }
     }
 
     private static int Int32Of(JsonElement value, string name)

@@ -88,16 +88,7 @@ public sealed class ScoreBook
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Warning(FileName + " is damaged (" + e.Message + "); it is kept aside and a new one is started.");
-            try
-            {
-                DataFolder.KeepUnreadable(FileName);
-            }
-            catch (Exception copyFailure) when (copyFailure is IOException or InvalidOperationException or ArgumentException)
-            {
-                Log.Warning(FileName + " could not be kept aside: " + copyFailure.Message);
-            }
-
+            StandInFiles.KeepDamaged(FileName, e.Message);
             return new ScoreBook();
         }
 

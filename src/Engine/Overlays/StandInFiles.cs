@@ -7,8 +7,9 @@ namespace Engine.Overlays;
 
 /// <summary>
 /// The small files the stand-in platform services keep in the data folder (scenarios, consent,
-/// scores). A missing or unreadable file, or a data folder that is not configured, reads as none;
-/// a failed write is a warning, never a crash.
+/// scores). A missing file, or a data folder that is not configured, reads as none; a file that cannot be
+/// read reads as none after one warning and is never replaced before a copy of it is kept (the data folder
+/// refuses the write while it cannot be copied); a failed write is a warning, never a crash.
 /// </summary>
 public static class StandInFiles
 {
@@ -18,9 +19,13 @@ public static class StandInFiles
         {
             return DataFolder.Exists(name) ? DataFolder.ReadAllText(name) : null;
         }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning(name + " could not be read: " + e.Message);
+            Log.Warning(name + " could not be read: " + DataFolder.WithoutHome(e.Message) + " It is left as it is.");
             return null;
         }
     }
@@ -30,13 +35,37 @@ public static class StandInFiles
     {
         try
         {
-            DataFolder.WriteAllText(name, text);
+            string? kept = DataFolder.WriteAllText(name, text);
+            if (kept is not null)
+            {
+                Log.Warning(name + " could not be read earlier, so it was kept as \"" + DataFolder.WithoutHome(kept) + "\" before it was replaced.");
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning(name + " could not be written: " + e.Message);
+            Log.Warning(name + " could not be written: " + DataFolder.WithoutHome(e.Message));
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Keeps a file whose text is damaged beside it ("name.unreadable") before its owner starts afresh, with one
+    /// warning that names the reason; the copy failing is a warning too.
+    /// </summary>
+    public static void KeepDamaged(string name, string reason)
+    {
+        try
+        {
+            string? copy = DataFolder.KeepUnreadable(name);
+            Log.Warning(name + " is damaged (" + reason + "); " + (copy is null
+                ? "a new one is started."
+                : "it is kept as \"" + DataFolder.WithoutHome(copy) + "\" and a new one is started."));
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning(name + " is damaged (" + reason + ") and could not be kept aside: " + DataFolder.WithoutHome(e.Message));
         }
     }
 }

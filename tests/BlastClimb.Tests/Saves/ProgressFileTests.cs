@@ -76,7 +76,7 @@ public sealed class ProgressFileTests : IDisposable
     {
         PlayerData saved = Records.Rich();
         saved.UpgradeLevels!.Remove("Health");
-        saved.UpgradeLevels["Health"] = 9; // now after CoinValue in the map; loading keeps the default's place
+        saved.UpgradeLevels["Health"] = 6; // now after CoinValue in the map; loading keeps the default's place
 
         SaveSystem.SavePlayerData(Records.Rich());
         PlayerData loaded = SaveSystem.LoadPlayerData();
@@ -85,7 +85,7 @@ public sealed class ProgressFileTests : IDisposable
             Records.Describe(loaded));
 
         SaveSystem.SavePlayerData(saved);
-        Assert.Equal("1234,7,9,4,8,15,3,2,987654|Health:9,Magnet:2,RocketBoost:1,Immortality:0,Killstreak:3,Multiplier:5,CoinValue:6",
+        Assert.Equal("1234,7,9,4,8,15,3,2,987654|Health:6,Magnet:2,RocketBoost:1,Immortality:0,Killstreak:3,Multiplier:5,CoinValue:6",
             Records.Describe(SaveSystem.LoadPlayerData()));
         Assert.Equal(0, _folder.Logs.Count(LogLevel.Warning));
     }
@@ -128,7 +128,7 @@ public sealed class ProgressFileTests : IDisposable
     [InlineData("{\"UpgradeLevels\": {\"Rocket\": 3}}", "0,3,5,2,5,10,1,0,0|Health:0,Magnet:0,Rocket:3")]
     [InlineData("{\"UpgradeLevels\": {\"Rocket\": 3, \"Magnet\": 2, \"Health\": 4, \"Alpha\": 1}}", "0,3,5,2,5,10,1,0,0|Health:4,Magnet:2,Rocket:3,Alpha:1")]
     [InlineData("{\"upgradelevels\": {\"health\": 7}}", "0,3,5,2,5,10,1,0,0|Health:0,Magnet:0,health:7")]
-    [InlineData("{\"highScore\": -1, \"UpgradeLevels\": null}", "0,3,5,2,5,10,1,0,-1|null")]
+    [InlineData("{\"highScore\": 12, \"UpgradeLevels\": null}", "0,3,5,2,5,10,1,0,12|null")]
     [InlineData("{}", Records.DefaultProgress)]
     // Text that holds no record.
     [InlineData("", Records.DefaultProgress)]

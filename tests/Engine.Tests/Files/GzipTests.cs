@@ -111,7 +111,7 @@ public class GzipTests
         var header = new List<byte>(plain.Take(10)) { };
         header[3] = 0x08 | 0x02;
         header.AddRange("name.json\0"u8.ToArray());
-        uint crc = Crc32.Compute(header.ToArray());
+        uint crc = System.IO.Hashing.Crc32.HashToUInt32(header.ToArray());
         header.Add((byte)crc);
         header.Add((byte)(crc >> 8));
         byte[] named = header.Concat(plain.Skip(10)).ToArray();
@@ -160,6 +160,86 @@ public class GzipTests
         Assert.False(Gzip.TryDecompress(Damaged(kind), out byte[] data, out string error));
         Assert.Empty(data);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedMembers))]
+    public void Damaged_members_are_refused_by_the_managed_decoder_too(string kind)
+    {
+        WithoutZlib(() =>
+        {
+            Assert.False(Gzip.TryDecompress(Damaged(kind), out byte[] data, out string error));
+            Assert.Empty(data);
+            Assert.False(string.IsNullOrWhiteSpace(error));
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Data_longer_than_the_bound_is_refused_and_data_at_the_bound_passes(bool zlib)
+    {
+        byte[] input = Large("mixed").AsSpan(0, 5000).ToArray();
+        byte[] member = Gzip.Compress(input);
+        void Check()
+        {
+            Assert.True(Gzip.TryDecompress(member, 5000, out byte[] data, out string error), error);
+            Assert.Equal(input, data);
+            Assert.False(Gzip.TryDecompress(member, 4999, out data, out error));
+            Assert.Empty(data);
+            Assert.Contains("more than 4999 bytes", error);
+        }
+        if (zlib)
+        {
+            Check();
+        }
+        else
+        {
+            WithoutZlib(Check);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_small_member_that_unpacks_to_many_megabytes_is_refused_at_once(bool zlib)
+    {
+        // 64 MiB of zeros packs into about 64 KB; the reader must stop at its 1 MiB bound, not unpack it all.
+        byte[] bomb = Bomb.Value;
+        void Check()
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Assert.False(Gzip.TryDecompress(bomb, out _, out string error));
+            Assert.Contains("more than 1048576 bytes", error);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), clock.Elapsed.ToString());
+        }
+        if (zlib)
+        {
+            Check();
+        }
+        else
+        {
+            WithoutZlib(Check);
+        }
+    }
+
+    private static readonly Lazy<byte[]> Bomb = new(() => Gzip.Compress(new byte[64 << 20]));
+
+    private static void WithoutZlib(Action check)
+    {
+        Action<string> before = Gzip.Warn;
+        try
+        {
+            Gzip.Warn = _ => { };
+            Gzip.LookForZlibAgain(["libno-such-zlib.so.9"]);
+            Assert.False(Gzip.UsesZlib);
+            check();
+        }
+        finally
+        {
+            Gzip.Warn = before;
+            Gzip.LookForZlibAgain(Zlib.PlatformCandidates());
+        }
     }
 
     [Theory]
@@ -297,12 +377,5 @@ public class GzipTests
             byte[] member = header.Concat(body).ToArray();
             Assert.False(Gzip.TryDecompress(member, out _, out _), $"round {round}");
         }
-    }
-
-    [Fact]
-    public void Crc32_matches_the_check_value()
-    {
-        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
-        Assert.Equal(0u, Crc32.Compute([]));
     }
 }

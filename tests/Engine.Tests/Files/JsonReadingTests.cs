@@ -56,6 +56,8 @@ public class JsonReadingTests
     // Integers at both ends of the 32-bit range.
     [InlineData("{\"playerCoins\": 2147483647, \"maxHealth\": -2147483648}", int.MaxValue, int.MinValue, 0)]
     [InlineData("{}", 0, 3, 0)]
+    // An escaped lone surrogate has no text form: as a member's name it matches no field and is ignored.
+    [InlineData("{\"\\ud800\": true, \"playerCoins\": 6, \"x\\udc00y\": [1]}", 6, 3, 0)]
     public void Members_set_fields_by_name_and_the_rest_keep_their_defaults(string text, int coins, int health, int highScore)
     {
         SampleProgress read = ReadProgress(text);
@@ -108,6 +110,7 @@ public class JsonReadingTests
         "{\"UpgradeLevels\": 3}",
         "{\"UpgradeLevels\": {\"Health\": \"x\"}}",
         "{\"UpgradeLevels\": {\"Health\": 4294967296}}",
+        "{\"UpgradeLevels\": {\"\\ud800\": 1}}",
         "{",
         "{\"playerCoins\": 1,}",
         "{\"playerCoins\": 1} {}",
@@ -121,6 +124,17 @@ public class JsonReadingTests
         "nul",
         "H4sIAAAAAAAAA6tWCshJrEwtcs7PzCtWsjI0MNBR8k2s8EhNzCnJULIyrQUALXIUGiEAAAA=",
     };
+
+    [Theory]
+    [InlineData("{\"text\": \"\\ud800\"}")]
+    [InlineData("{\"text\": \"a\\udfffb\"}")]
+    [InlineData("{\"TEXT\": \"\\ud83d\\ud83d\"}")]
+    public void A_string_holding_a_lone_surrogate_is_a_reading_failure_not_an_exception(string text)
+    {
+        JsonReadResult<OneValue> result = Json.Read<OneValue>(text);
+        Assert.Equal(JsonReadStatus.Failure, result.Status);
+        Assert.Contains("lone surrogate", result.Error);
+    }
 
     [Theory]
     [MemberData(nameof(TextsThatDoNotFit))]

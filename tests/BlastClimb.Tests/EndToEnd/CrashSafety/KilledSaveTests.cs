@@ -14,6 +14,9 @@ public class KilledSaveTests
 {
     public const string FolderVariable = "BLASTCLIMB_TESTS_CRASH_SAVE_FOLDER";
 
+    /// <summary>Set to "1", the child only loads the progress once, as a restarted game does, and exits.</summary>
+    public const string LoadOnlyVariable = "BLASTCLIMB_TESTS_CRASH_SAVE_LOAD_ONLY";
+
     /// <summary>Record n: every field says which it is, so a torn mix of two records is seen at once.</summary>
     internal static PlayerData Record(int n)
     {
@@ -71,9 +74,23 @@ public class KilledSaveTests
         Assert.Equal(0, folder.Warnings(SaveFolder.CorruptedWarning));
         Assert.True(rounds >= 5, "only " + rounds + " rounds ran");
         Assert.True(newRecords > 0, "no save ever finished, so the test proved nothing");
+
+        // Killed writers leave their temporaries; the next start removes those no writer can still be busy with.
+        string[] left = Directory.GetFiles(folder.Path, ".playerdata.json.*.tmp");
+        foreach (string temporary in left)
+        {
+            File.SetLastWriteTimeUtc(temporary, DateTime.UtcNow.AddMinutes(-5));
+        }
+        using (Process restarted = StartWriter(testAssembly, folder.Path, loadOnly: true))
+        {
+            Assert.Equal("loaded", restarted.StandardOutput.ReadLine());
+            restarted.WaitForExit();
+        }
+        Assert.Empty(Directory.GetFiles(folder.Path, ".*.tmp"));
+        Assert.Equal(["playerdata.json"], folder.Snapshot().Keys);
     }
 
-    private static Process StartWriter(string testAssembly, string folder)
+    private static Process StartWriter(string testAssembly, string folder, bool loadOnly = false)
     {
         var start = new ProcessStartInfo(DotnetHost(), ["exec", testAssembly])
         {
@@ -82,6 +99,7 @@ public class KilledSaveTests
         };
         start.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
         start.Environment[FolderVariable] = folder;
+        start.Environment[LoadOnlyVariable] = loadOnly ? "1" : "";
         return Process.Start(start) ?? throw new InvalidOperationException("The writer process did not start.");
     }
 

@@ -6,12 +6,18 @@ using Engine.Files;
 using Engine.Services;
 
 // The progress crash test starts this assembly as a child process with DOTNET_STARTUP_HOOKS pointing here, so the
-// child saves progress records in a loop before the (empty) test entry point runs. The runtime finds the hook by
+// child saves progress records in a loop (or loads once, as a restart does) before the (empty) test entry point runs. The runtime finds the hook by
 // this exact name, without a namespace. Without the variable it returns at once.
 internal static class StartupHook
 {
     public static void Initialize()
     {
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(UnprivilegedFolderTests.FolderVariable)))
+        {
+            UnprivilegedFolderTests.RunChild();
+            Environment.Exit(0);
+        }
+
         string? folder = Environment.GetEnvironmentVariable(KilledSaveTests.FolderVariable);
         if (string.IsNullOrEmpty(folder))
         {
@@ -25,6 +31,14 @@ internal static class StartupHook
         Environment.SetEnvironmentVariable(GameDataFolder.OverrideVariable, folder);
         DataFolder.UseFolder(null);
         GameDataFolder.Configure();
+        if (Environment.GetEnvironmentVariable(KilledSaveTests.LoadOnlyVariable) == "1")
+        {
+            SaveSystem.LoadPlayerData();
+            Console.Out.WriteLine("loaded");
+            Console.Out.Flush();
+            Environment.Exit(0);
+        }
+
         var records = new[] { KilledSaveTests.Record(1), KilledSaveTests.Record(2) };
         Console.Out.WriteLine("writing");
         Console.Out.Flush();

@@ -190,7 +190,7 @@ public sealed class GameManager : Component
     /// <summary>Loads the progress file, or creates and writes a default record, and adds the missing upgrade keys.</summary>
     private void LoadPlayerGameData()
     {
-        if (File.Exists(SaveSystem.PlayerDataSavePath))
+        if (SaveSystem.PlayerDataMayExist())
         {
             PlayerData = SaveSystem.LoadPlayerData();
         }

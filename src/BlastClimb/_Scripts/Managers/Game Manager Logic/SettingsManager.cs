@@ -162,7 +162,7 @@ public static class SettingsManager
     /// <summary>Loads the options file, or creates it with the defaults, and applies the frame rate and vertical sync.</summary>
     public static void LoadOptionsData()
     {
-        if (File.Exists(SaveSystem.OptionsDataSavePath))
+        if (SaveSystem.OptionsDataMayExist())
         {
             _optionsData = SaveSystem.LoadOptionsData();
         }

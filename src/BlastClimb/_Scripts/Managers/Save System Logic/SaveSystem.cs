@@ -19,10 +19,6 @@ public static class SaveSystem
     private const string OptionsDataFile = "options.json";
     private const string CorruptedWarning = "Save file might be corrupted or already decompressed. Resetting to default.";
 
-    // Full paths of files whose last load could not even open them: the live record then holds defaults while the
-    // file may still hold the player's progress, so their next save keeps them beside first, however they read by then.
-    private static readonly HashSet<string> s_unopened = new(StringComparer.Ordinal);
-
     /// <summary>The progress file's full path, built on every read.</summary>
     public static string PlayerDataSavePath => FolderPath() + "/" + PlayerDataFile;
 
@@ -41,7 +37,7 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsSaveFailure(e))
         {
-            Log.Error("Data Save Failed: " + e.Message);
+            ReportSaveFailure("Data Save Failed: ", e);
             return false;
         }
         Log.Info("Data Saved (Compressed): " + compressed);
@@ -51,9 +47,14 @@ public static class SaveSystem
     /// <summary>The progress record in the file, or a default record when there is none or it cannot be read.</summary>
     public static PlayerData LoadPlayerData()
     {
-        if (!TryReadFile(PlayerDataFile, "No Save File Found. Creating New Data.", "Save file could not be read: ", out string text))
+        switch (TryReadFile(PlayerDataFile, "No Save File Found. Creating New Data.", "Save file could not be read: ", out string text))
         {
-            return new PlayerData();
+            case FileRead.Missing:
+            case FileRead.CannotOpen:
+                return new PlayerData();
+            case FileRead.TooLarge:
+                Log.Warning(CorruptedWarning);
+                return new PlayerData();
         }
         if (!DecompressString(text, out string json, out _))
         {
@@ -64,6 +65,8 @@ public static class SaveSystem
         switch (result.Status)
         {
             case JsonReadStatus.Record:
+                LoadedRanges.Clamp(result.Record!, report: FirstReadOf(PlayerDataFile, text));
+
                 return result.Record!;
             case JsonReadStatus.Failure:
                 Log.Warning(CorruptedWarning);
@@ -74,6 +77,15 @@ public static class SaveSystem
     }
 
     public static void DeletePlayerData() => Delete(PlayerDataFile);
+
+    /// <summary>
+    /// Whether the progress file exists, or may: a folder that cannot be looked into counts as holding it, so the
+    /// owner goes through <see cref="LoadPlayerData"/> (which says it could not read) rather than "creating" a file.
+    /// </summary>
+    public static bool PlayerDataMayExist() => MayExist(PlayerDataFile);
+
+    /// <summary>As <see cref="PlayerDataMayExist"/>, for the options file.</summary>
+    public static bool OptionsDataMayExist() => MayExist(OptionsDataFile);
 
     /// <summary>Writes the record's JSON as the whole options file. False, with an error line and the file as it was, when it could not.</summary>
     public static bool SaveOptionsData(OptionsData data)
@@ -87,7 +99,7 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsSaveFailure(e))
         {
-            Log.Error("Options Data Save Failed: " + e.Message);
+            ReportSaveFailure("Options Data Save Failed: ", e);
             return false;
         }
         Log.Info("Options Data Saved: " + json);
@@ -97,14 +109,21 @@ public static class SaveSystem
     /// <summary>The options record in the file, or a default record when there is none or it cannot be read.</summary>
     public static OptionsData LoadOptionsData()
     {
-        if (!TryReadFile(OptionsDataFile, "No Options File Found. Creating New Data.", "Options file could not be read: ", out string text))
+        switch (TryReadFile(OptionsDataFile, "No Options File Found. Creating New Data.", "Options file could not be read: ", out string text))
         {
-            return new OptionsData();
+            case FileRead.Missing:
+            case FileRead.CannotOpen:
+                return new OptionsData();
+            case FileRead.TooLarge:
+                Log.Warning("Options file might be corrupted (it is larger than any options file). Using default options.");
+                return new OptionsData();
         }
         JsonReadResult<OptionsData> result = Json.Read<OptionsData>(text);
         switch (result.Status)
         {
             case JsonReadStatus.Record:
+                LoadedRanges.Clamp(result.Record!, report: FirstReadOf(OptionsDataFile, text));
+
                 return result.Record!;
             case JsonReadStatus.Failure:
                 Log.Warning("Options file might be corrupted (" + result.Error + "). Using default options.");
@@ -131,7 +150,7 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            return "Save file could not be read: " + e.Message;
+            return "Save file could not be read: " + DataFolder.WithoutHome(e.Message);
         }
         return DecompressString(text, out string json, out _)
             ? json
@@ -163,48 +182,58 @@ public static class SaveSystem
     private static bool OptionsReadBack(string text) => Json.Read<OptionsData>(text).Status != JsonReadStatus.Failure;
 
     /// <summary>
-    /// Replaces the whole file crash-safely. A file there that would not read back (or could not be opened by its last
-    /// load) may be all that is left of the player's data, so it is first kept beside as "name.unreadable".
-    /// A file that cannot be read now stops the save, so nothing unchecked is ever overwritten.
+    /// Replaces the whole file crash-safely. A file there that would not read back may be all that is left of the
+    /// player's data, so it is first kept beside as "name.unreadable"; so is a file whose last read failed (the data
+    /// folder keeps it, or refuses the write while it cannot even be copied), so nothing unchecked is ever overwritten.
     /// </summary>
     private static void Replace(string name, string text, Func<string, bool> readsBack)
     {
-        string path = DataFolder.PathOf(name);
         string? current = ReadIfPresent(name);
-        if (current is not null && (s_unopened.Contains(path) || (!string.IsNullOrWhiteSpace(current) && !readsBack(current))))
+        if (current is not null && !string.IsNullOrWhiteSpace(current) && !readsBack(current))
         {
-            string? copy = DataFolder.KeepUnreadable(name);
-            if (copy is not null)
-            {
-                Log.Warning("The unreadable file was kept as \"" + copy + "\" before it was replaced.");
-            }
+            LogKept(DataFolder.KeepUnreadable(name));
         }
-        DataFolder.WriteAllText(name, text);
-        s_unopened.Remove(path);
+        LogKept(DataFolder.WriteAllText(name, text));
     }
 
-    /// <summary>The file's text, or null when there is nothing to read (no file, or a link to none).</summary>
-    private static string? ReadIfPresent(string name)
+    private static void LogKept(string? copy)
     {
-        if (!DataFolder.Exists(name))
+        if (copy is not null)
         {
-            return null;
-        }
-        try
-        {
-            return DataFolder.ReadAllText(name);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
+            Log.Warning("The unreadable file was kept as \"" + DataFolder.WithoutHome(copy) + "\" before it was replaced.");
         }
     }
 
     /// <summary>
-    /// The whole file's text. False when there is no file (after <paramref name="missingMessage"/>) or it cannot be
-    /// opened (after an error line; the file is then kept beside before its next overwrite).
+    /// The file's text, or null when there is nothing to read or it cannot be read now (no file, a link to none, one
+    /// too long, one that cannot be opened: the data folder then keeps it beside before the write, or refuses the write).
     /// </summary>
-    private static bool TryReadFile(string name, string missingMessage, string failurePrefix, out string text)
+    private static string? ReadIfPresent(string name)
+    {
+        try
+        {
+            return DataFolder.Exists(name) ? DataFolder.ReadAllText(name) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private enum FileRead
+    {
+        Read,
+        Missing,
+        CannotOpen,
+        TooLarge,
+    }
+
+    /// <summary>
+    /// The whole file's text. Missing after <paramref name="missingMessage"/>; too long for any file of ours (a damaged
+    /// file, for the caller to report); or not to be opened, or in a folder that cannot be looked into, after an error
+    /// line (the file is then kept beside before its next overwrite).
+    /// </summary>
+    private static FileRead TryReadFile(string name, string missingMessage, string failurePrefix, out string text)
     {
         GameDataFolder.EnsureConfigured();
         text = "";
@@ -213,17 +242,35 @@ public static class SaveSystem
             if (!DataFolder.Exists(name))
             {
                 Log.Info(missingMessage);
-                return false;
+                return FileRead.Missing;
             }
             text = DataFolder.ReadAllText(name);
-            return true;
+            return FileRead.Read;
+        }
+        catch (FileNotFoundException)
+        {
+            Log.Info(missingMessage);
+            return FileRead.Missing;
+        }
+        catch (FileTooLargeException)
+        {
+            return FileRead.TooLarge;
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            s_unopened.Add(DataFolder.PathOf(name));
-            Log.Error(failurePrefix + e.Message + " Using defaults; the file is left as it is.");
-            return false;
+            Log.Error(failurePrefix + DataFolder.WithoutHome(e.Message) + " Using defaults; the file is left as it is.");
+            return FileRead.CannotOpen;
         }
+    }
+
+    /// <summary>
+    /// One error line per failed save; the first failure of the run also tells the player, since the game goes on and
+    /// nothing else shows that progress is not being kept.
+    /// </summary>
+    private static void ReportSaveFailure(string prefix, Exception e)
+    {
+        Log.Error(prefix + DataFolder.WithoutHome(e.Message));
+        SaveFailureNotice.Report(e, FolderPath());
     }
 
     private static void Delete(string name)
@@ -233,7 +280,6 @@ public static class SaveSystem
         {
             if (DataFolder.Delete(name))
             {
-                s_unopened.Remove(DataFolder.PathOf(name));
                 Log.Info("Save Data File Deleted.");
             }
             else
@@ -243,7 +289,38 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsFileFailure(e))
         {
-            Log.Error("Save Data File Not Deleted: " + e.Message);
+            Log.Error("Save Data File Not Deleted: " + DataFolder.WithoutHome(e.Message));
+        }
+    }
+
+    // The text each file held at its last read: the same text read again reports its out-of-range values only once.
+    private static readonly Dictionary<string, string> s_lastRead = new(StringComparer.Ordinal);
+
+    private static bool FirstReadOf(string name, string text)
+    {
+        string key = DataFolder.PathOf(name);
+        lock (s_lastRead)
+        {
+            if (s_lastRead.TryGetValue(key, out string? last) && last == text)
+            {
+                return false;
+            }
+
+            s_lastRead[key] = text;
+            return true;
+        }
+    }
+
+    private static bool MayExist(string name)
+    {
+        GameDataFolder.EnsureConfigured();
+        try
+        {
+            return DataFolder.Exists(name);
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 

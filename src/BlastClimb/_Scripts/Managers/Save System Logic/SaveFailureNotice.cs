@@ -1,0 +1,104 @@
+using System;
+using System.IO;
+using Engine.Files;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Timing;
+using Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace _Scripts.Managers.Save_System_Logic;
+
+/// <summary>
+/// A short notice at the top of the screen, on a kept-alive canvas of its own, the first time in a run that a save
+/// fails: the game goes on with the live records, and without it the player would not know that nothing is kept.
+/// It goes away by itself after <see cref="ShownSeconds"/> of real time and never takes the pointer.
+/// </summary>
+public sealed class SaveFailureNotice : Component
+{
+    public const string CanvasName = "SaveFailureNotice";
+
+    public const float ShownSeconds = 8f;
+
+    // Over the game's screens, under the platform's overlays.
+    private const int SortOrder = 20000;
+
+    private const float Width = 1040f;
+
+    private static World? s_told;
+
+    [NonSerialized]
+    private float _left = ShownSeconds;
+
+    /// <summary>The text of the notice shown in this run, or null when no save has failed.</summary>
+    public static string? Shown { get; private set; }
+
+    /// <summary>Shows the notice for a failed save, once per run of the world; nothing without a running world.</summary>
+    internal static void Report(Exception failure, string folder)
+    {
+        var world = World.Current;
+        if (world is null || ReferenceEquals(s_told, world))
+        {
+            return;
+        }
+
+        s_told = world;
+        Shown = TextFor(failure, folder);
+        var canvas = UIKit.Canvas(CanvasName, SortOrder);
+        var backdrop = UIKit.Image(canvas.Transform, "Backdrop");
+        backdrop.Color = new Color(0, 0, 0, 190);
+        backdrop.RaycastTarget = false;
+        var rect = backdrop.RectTransform;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        // Below the heads-up display's band, so the hearts and the pause button stay in sight.
+        rect.AnchoredPosition = new Vector2(0f, -330f);
+        rect.SizeDelta = new Vector2(Width, 130f);
+        string shown = Shown.Replace("saved: ", "saved:\n").Replace("saved to ", "saved to\n");
+        var label = UIKit.Label(backdrop.Transform, shown, FontSizeFor(shown), "Text");
+        label.RaycastTarget = false;
+        label.RectTransform.Stretch();
+        canvas.GameObject.AddComponent<SaveFailureNotice>();
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+    }
+
+    // A long folder path shrinks the text rather than running off the screen (the labels do not wrap).
+    private static float FontSizeFor(string text)
+    {
+        int longest = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            longest = Math.Max(longest, line.Length);
+        }
+
+        return Math.Clamp((Width - 40f) / (0.56f * Math.Max(1, longest)), 14f, 36f);
+    }
+
+    /// <summary>"Progress can't be saved: ~/… is read-only" when access is refused, else the folder and the reason.</summary>
+    internal static string TextFor(Exception failure, string folder)
+    {
+        string where = DataFolder.WithoutHome(folder);
+        for (Exception? e = failure; e is not null; e = e.InnerException)
+        {
+            // 30 is the system's "read-only file system".
+            if (e is UnauthorizedAccessException || (e is IOException && e.HResult == 30))
+            {
+                return "Progress can't be saved: " + where + " is read-only";
+            }
+        }
+
+        return failure is IOException
+            ? "Progress can't be saved to " + where
+            : "Progress can't be saved";
+    }
+
+    protected override void Update()
+    {
+        _left -= Time.UnscaledDeltaTime;
+        if (_left <= 0f)
+        {
+            Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using _Scripts.JSON;
+using _Scripts.Managers.Save_System_Logic;
+using BlastClimb.Tests.Saves;
+using Engine.Advertising;
+using Engine.Files;
+using Engine.GameServices;
+using Engine.Overlays;
+using Engine.Services;
+using Xunit;
+
+namespace BlastClimb.Tests.EndToEnd.CrashSafety;
+
+/// <summary>
+/// Files and folders with mode 000, as an ordinary account meets them. The tests run as the super-user, whom no mode
+/// stops, so the game's loaders and savers run in a child process under the "nobody" account (setpriv); without the
+/// super-user or setpriv the tests have nothing to show and pass.
+/// </summary>
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
+public class UnprivilegedFolderTests
+{
+    public const string FolderVariable = "BLASTCLIMB_TESTS_UNPRIVILEGED_FOLDER";
+
+    private const int Nobody = 65534;
+
+    private static readonly string[] Files =
+        ["playerdata.json", "options.json", ScoreBook.FileName, StandInAdNetwork.ConsentFileName];
+
+    [Fact]
+    public void Files_that_cannot_be_opened_are_never_overwritten_and_each_says_so_once()
+    {
+        if (!CanRun())
+        {
+            return;
+        }
+
+        using var folder = new SaveFolder();
+        SaveSystem.SavePlayerData(Records.Rich());
+        SaveSystem.SaveOptionsData(new OptionsData { fpsCount = 90 });
+        File.WriteAllText(folder.File(ScoreBook.FileName), "{\"leaderboards\": {\"board\": [900]}, \"achievements\": {}}");
+        File.WriteAllText(folder.File(StandInAdNetwork.ConsentFileName), "{\"obtained\": true, \"personalised\": true}");
+        var before = folder.Snapshot();
+        foreach (string name in Files)
+        {
+            File.SetUnixFileMode(folder.File(name), UnixFileMode.None);
+        }
+
+        string log = RunAsNobody(folder.Root);
+
+        foreach (string name in Files)
+        {
+            File.SetUnixFileMode(folder.File(name), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Contains("Error: Save file could not be read: ", log);
+        Assert.Contains("Error: Options file could not be read: ", log);
+        Assert.Contains("Warning: " + ScoreBook.FileName + " could not be read: ", log);
+        Assert.Contains("Warning: " + StandInAdNetwork.ConsentFileName + " could not be read: ", log);
+        Assert.Contains("Error: Data Save Failed: ", log);
+        Assert.Contains("Error: Options Data Save Failed: ", log);
+        Assert.Contains("Warning: " + ScoreBook.FileName + " could not be written: ", log);
+        Assert.DoesNotContain("No Save File Found", log);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_looked_into_is_not_taken_for_an_empty_one()
+    {
+        if (!CanRun())
+        {
+            return;
+        }
+
+        using var folder = new SaveFolder();
+        SaveSystem.SavePlayerData(Records.Rich());
+        var before = folder.Snapshot();
+        File.SetUnixFileMode(folder.Path, UnixFileMode.None);
+
+        string log = RunAsNobody(folder.Root);
+        File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Assert.DoesNotContain("No Save File Found", log);
+        Assert.DoesNotContain("No Options File Found", log);
+        Assert.Contains("Error: Save file could not be read: Could not look into the data folder", log);
+        Assert.Contains("Error: Data Save Failed: ", log);
+        Assert.Equal(before, folder.Snapshot());
+    }
+
+    /// <summary>In the child, as "nobody": what a start and a few saves do with every file, then the log.</summary>
+    internal static void RunChild()
+    {
+        Log.WriteToConsole = false;
+        using var logs = new LogCapture();
+        Environment.SetEnvironmentVariable(GameDataFolder.OverrideVariable, Environment.GetEnvironmentVariable(FolderVariable));
+        DataFolder.UseFolder(null);
+        GameDataFolder.Configure();
+
+        // The settings store's own start, then the loaders as the game manager and the stand-ins call them.
+        _Scripts.Managers.Game_Manager_Logic.SettingsManager.LoadOptionsData();
+        PlayerData progress = SaveSystem.LoadPlayerData();
+        OptionsData options = SaveSystem.LoadOptionsData();
+        ScoreBook book = ScoreBook.Load();
+        _ = new StandInAdNetwork(new OverlayLayer());
+        SaveSystem.SavePlayerData(progress);
+        SaveSystem.SaveOptionsData(options);
+        book.AddScore("board", 5);
+        book.Save();
+        StandInFiles.TryWrite(StandInAdNetwork.ConsentFileName, "{}");
+
+        foreach (LogEntry entry in logs.Entries)
+        {
+            Console.Out.WriteLine(entry.Level + ": " + entry.Message);
+        }
+        Console.Out.Flush();
+    }
+
+    /// <summary>The child's log.</summary>
+    private static string RunAsNobody(string root)
+    {
+        // The child needs to reach the data folder's parent; its own data folder keeps the mode under test.
+        File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
+        Chown(root, recursive: true);
+        string assembly = typeof(UnprivilegedFolderTests).Assembly.Location;
+        var start = new ProcessStartInfo("/usr/bin/setpriv",
+            ["--reuid=" + Nobody, "--regid=" + Nobody, "--clear-groups", Dotnet(), "exec", assembly])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DOTNET_STARTUP_HOOKS"] = assembly;
+        start.Environment[FolderVariable] = Path.Combine(root, "data");
+        start.Environment["HOME"] = root;
+        start.Environment["DOTNET_CLI_HOME"] = root;
+        using Process child = Process.Start(start)!;
+        string output = child.StandardOutput.ReadToEnd();
+        string errors = child.StandardError.ReadToEnd();
+        Assert.True(child.WaitForExit(60_000), "the child did not finish");
+        Assert.True(child.ExitCode == 0, "the child failed: " + errors + output);
+        return output;
+    }
+
+    private static bool CanRun() => OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv");
+
+    private static void Chown(string path, bool recursive)
+    {
+        using Process chown = Process.Start("chown", recursive ? ["-R", Nobody + ":" + Nobody, path] : [Nobody + ":" + Nobody, path])!;
+        chown.WaitForExit();
+    }
+
+    private static string Dotnet() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
+        ? host
+        : Environment.ProcessPath is { } current && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "/usr/share/dotnet/dotnet";
+}
