@@ -6,7 +6,9 @@ namespace Benchmarks;
 
 /// <summary>One progress save (compressed, written crash-safely and read back to check) and one load.</summary>
 [MemoryDiagnoser]
+#pragma warning disable CA1001 // The runner owns the lifetime: [GlobalCleanup] releases what [GlobalSetup] made.
 public class SaveBenchmark
+#pragma warning restore CA1001
 {
     private BenchmarkFolder _folder = null!;
     private PlayerData _record = null!;

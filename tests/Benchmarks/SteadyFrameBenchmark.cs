@@ -13,7 +13,9 @@ namespace Benchmarks;
 /// step left (the rest of the frame leaves none).
 /// </summary>
 [MemoryDiagnoser]
+#pragma warning disable CA1001 // The runner owns the lifetime: [GlobalCleanup] releases what [GlobalSetup] made.
 public class SteadyFrameBenchmark
+#pragma warning restore CA1001
 {
     private BenchmarkFolder _folder = null!;
     private HeadlessHost _host = null!;

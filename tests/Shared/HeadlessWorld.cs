@@ -52,5 +52,6 @@ public class HeadlessWorld : IDisposable
     {
         Host.Dispose();
         Logs.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

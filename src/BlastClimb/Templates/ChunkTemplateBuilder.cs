@@ -194,7 +194,7 @@ public static class ChunkTemplateBuilder
 
     private static string TemplateNameOf(string name)
     {
-        const string CopySuffix = "(Clone)";
-        return name.EndsWith(CopySuffix, System.StringComparison.Ordinal) ? name[..^CopySuffix.Length] : name;
+        const string copySuffix = "(Clone)";
+        return name.EndsWith(copySuffix, System.StringComparison.Ordinal) ? name[..^copySuffix.Length] : name;
     }
 }

@@ -21,7 +21,7 @@ public static class SettingsScreenTemplate
         var p = panel.Transform;
 
         Row(p, "Frame rate", 640f);
-        var dropdown = UIKit.Dropdown(p, new[] { "60 FPS", "90 FPS", "120 FPS" }, "FPS Dropdown").At(0.5f, 0.5f, 200f, 640f, 380f, 100f);
+        var dropdown = UIKit.Dropdown(p, FrameRateOptions, "FPS Dropdown").At(0.5f, 0.5f, 200f, 640f, 380f, 100f);
         var fpsSlider = UIKit.Slider(p, 0f, 2f, wholeNumbers: true, "FPS Slider").At(0.5f, 0.5f, 0f, 530f, 780f, 80f);
         var showFps = UIKit.Toggle(p, "Show FPS", false, "Show FPS Toggle").At(0.5f, 0.5f, -190f, 420f, 380f, 90f);
         var vsync = UIKit.Toggle(p, "VSync", false, "VSync Toggle").At(0.5f, 0.5f, 210f, 420f, 340f, 90f);
@@ -87,4 +87,6 @@ public static class SettingsScreenTemplate
         label.Alignment = TextAnchor.MiddleLeft;
         label.Color = Palette.StoneLightest;
     }
+
+    private static readonly string[] FrameRateOptions = { "60 FPS", "90 FPS", "120 FPS" };
 }

@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// A sound: 16-bit PCM samples, mono or stereo (interleaved left, right), at a sample rate.
 /// The device copy (a MonoGame sound effect) is made on the first play that reaches a device.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IDisposable
 {
     /// <summary>The lowest and highest sample rates the audio library accepts.</summary>
     public const int MinSampleRate = 8000;
@@ -99,6 +99,13 @@ public sealed class AudioClip
         }
 
         return bytes;
+    }
+
+    /// <summary>Releases the device copy; the samples stay, so a later play makes it again.</summary>
+    public void Dispose()
+    {
+        effect?.Dispose();
+        effect = null;
     }
 
     public override string ToString() =>

@@ -10,7 +10,7 @@ namespace Engine.Audio;
 /// the device up to date. Disabling it stops it; with <see cref="PlayOnAwake"/> it starts each time it
 /// is enabled. The owner's tag says which channel a game files it under ("Music", "SFX", "UI").
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IDisposable
 {
     [NonSerialized]
     private readonly AudioVoice voice = new();
@@ -101,7 +101,10 @@ public sealed class AudioSource : Component
         system = null;
     }
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => Dispose();
+
+    /// <summary>Leaves the audio system and releases the device voice; destroying the source does this.</summary>
+    public void Dispose()
     {
         system?.Remove(this);
         system = null;

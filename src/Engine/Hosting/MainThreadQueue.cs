@@ -5,7 +5,9 @@ using Engine.Services;
 namespace Engine.Hosting;
 
 /// <summary>Actions posted from any thread, run on the main thread once per frame, each guarded.</summary>
+#pragma warning disable CA1711 // It is a queue: actions wait in it until the frame runs them.
 public sealed class MainThreadQueue
+#pragma warning restore CA1711
 {
     private readonly ConcurrentQueue<Action> _queue = new();
 

@@ -311,7 +311,7 @@ public sealed class World : IDisposable
         }
     }
 
-    internal void CallDisableHook(Component component)
+    internal static void CallDisableHook(Component component)
     {
         component.EnableHookCalled = false;
         try
@@ -324,7 +324,7 @@ public sealed class World : IDisposable
         }
     }
 
-    internal void CallDestroyHook(Component component)
+    internal static void CallDestroyHook(Component component)
     {
         try
         {
@@ -371,7 +371,7 @@ public sealed class World : IDisposable
         }
     }
 
-    private void CallAwake(Component component)
+    private static void CallAwake(Component component)
     {
         component.Awoken = true;
         try
@@ -521,7 +521,7 @@ public sealed class World : IDisposable
         _scratchPool.Push(list);
     }
 
-    private void Guard(WorldSystem system, SystemHook hook, float dt)
+    private static void Guard(WorldSystem system, SystemHook hook, float dt)
     {
         try
         {

@@ -48,7 +48,7 @@ internal static class Destruction
                     var component = components[c];
                     if (component.Awoken && !component.IsDestroyed)
                     {
-                        world.CallDestroyHook(component);
+                        World.CallDestroyHook(component);
                     }
                 }
             }
@@ -85,12 +85,12 @@ internal static class Destruction
         {
             if (component.EnableHookCalled)
             {
-                world.CallDisableHook(component);
+                World.CallDisableHook(component);
             }
 
             if (component.Awoken)
             {
-                world.CallDestroyHook(component);
+                World.CallDestroyHook(component);
             }
         }
 

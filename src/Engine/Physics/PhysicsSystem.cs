@@ -441,7 +441,7 @@ public sealed class PhysicsSystem : WorldSystem
         return body;
     }
 
-    internal void RefreshMass(Rigidbody2D rb)
+    internal static void RefreshMass(Rigidbody2D rb)
     {
         var body = rb.Body;
         if (body is null || body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)

@@ -45,7 +45,7 @@ public sealed class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.BodyType = ToAether(value);
-                System!.RefreshMass(this);
+                PhysicsSystem.RefreshMass(this);
             }
         }
     }
@@ -64,7 +64,7 @@ public sealed class Rigidbody2D : Component
             mass = value;
             if (Body is not null)
             {
-                System!.RefreshMass(this);
+                PhysicsSystem.RefreshMass(this);
             }
         }
     }
@@ -112,7 +112,7 @@ public sealed class Rigidbody2D : Component
             if (Body is not null)
             {
                 Body.FixedRotation = value;
-                System!.RefreshMass(this);
+                PhysicsSystem.RefreshMass(this);
             }
         }
     }

@@ -7,7 +7,7 @@ namespace Engine.Platform;
 /// Environment variables that native libraries (SDL, OpenAL) read. On Unix the managed setter does
 /// not reach the C environment, so this writes both.
 /// </summary>
-public static class NativeEnvironment
+public static partial class NativeEnvironment
 {
     public static void Set(string name, string value)
     {
@@ -46,6 +46,6 @@ public static class NativeEnvironment
         }
     }
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 }

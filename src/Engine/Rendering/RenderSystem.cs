@@ -19,7 +19,7 @@ namespace Engine.Rendering;
 /// The interface pass is drawn afterwards by the interface system, which the game adds after this one,
 /// so the interface is never lit. Headless hosts never draw.
 /// </summary>
-public sealed class RenderSystem : WorldSystem
+public sealed class RenderSystem : WorldSystem, IDisposable
 {
     private const float DebugLineThickness = 2f;
     private const int DebugCircleSegments = 32;
@@ -122,7 +122,10 @@ public sealed class RenderSystem : WorldSystem
         _entryCount = 0;
     }
 
-    protected internal override void OnShutdown()
+    protected internal override void OnShutdown() => Dispose();
+
+    /// <summary>Releases the batch and the light map; shutting the world down does this.</summary>
+    public void Dispose()
     {
         _batch?.Dispose();
         _lightMap?.Dispose();

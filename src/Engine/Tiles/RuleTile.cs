@@ -41,7 +41,9 @@ public enum RuleTransform : byte
 public enum RuleOutput : byte
 {
     /// <summary>The rule's first sprite.</summary>
+#pragma warning disable CA1720 // One sprite, as against Random and Animation: the tile authors' word.
     Single,
+#pragma warning restore CA1720
 
     /// <summary>One of the rule's sprites, picked by the cell's position (the same cell always gets the same one).</summary>
     Random,

@@ -6,7 +6,7 @@ namespace Engine.Tiles;
 /// </summary>
 public readonly record struct TileOrientation(int QuarterTurns, bool FlipX, bool FlipY)
 {
-    public static readonly TileOrientation None = default;
+    public static readonly TileOrientation None;
 
     public bool IsNone => QuarterTurns == 0 && !FlipX && !FlipY;
 }

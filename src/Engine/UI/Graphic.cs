@@ -40,7 +40,7 @@ public abstract class Graphic : Component
     public virtual bool Raycast(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 
     /// <summary>Draws into its rectangle, given in screen pixels with y up.</summary>
-    protected internal abstract void Draw(UIBatch batch, RectangleF screenRect);
+    protected internal abstract void Draw(UIBatch batch, RectangleF rect);
 
     /// <summary>The colour to draw with: own colour times the state tint.</summary>
     protected Color DrawColor => Multiply(Color, StateTint);

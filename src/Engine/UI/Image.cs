@@ -140,11 +140,17 @@ public sealed class Image : Graphic
         _radialMask = null;
     }
 
+    protected internal override void OnDestroy()
+    {
+        _radialMask?.Dispose();
+        _radialMask = null;
+    }
+
     /// <summary>
     /// A radial fill drawn as a copy of the sprite with the unfilled sector cleared; remade only when the fill
     /// changes, into the same pixel buffer.
     /// </summary>
-    private sealed class RadialMask
+    private sealed class RadialMask : IDisposable
     {
         private const int PlainSize = 64;
         private TextureAsset? _texture;
@@ -152,6 +158,12 @@ public sealed class Image : Graphic
         private float _amount = -1f;
         private int _origin = -1;
         private bool _clockwise;
+
+        public void Dispose()
+        {
+            _texture?.Dispose();
+            _texture = null;
+        }
 
         public TextureAsset Update(Sprite? sprite, float amount, int origin, bool clockwise)
         {

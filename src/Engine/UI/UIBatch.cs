@@ -13,7 +13,7 @@ namespace Engine.UI;
 /// y-down pixels and rounded to whole pixels so that pixel art stays crisp. Colours are straight alpha and
 /// premultiplied here, as the textures are.
 /// </summary>
-public sealed class UIBatch
+public sealed class UIBatch : IDisposable
 {
     private readonly Rectangle[] _sources = new Rectangle[NineSlice.PatchCount];
     private readonly Rectangle[] _destinations = new Rectangle[NineSlice.PatchCount];
@@ -50,7 +50,7 @@ public sealed class UIBatch
 
     internal void End() => _batch!.End();
 
-    internal void Dispose()
+    public void Dispose()
     {
         _batch?.Dispose();
         _white?.Dispose();

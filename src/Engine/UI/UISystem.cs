@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine.Hosting;
 using Engine.Input;
@@ -15,7 +16,7 @@ namespace Engine.UI;
 /// objects it pressed, wherever the pointer goes. Drawing: in its draw hook (add it after the world renderer),
 /// canvases in ascending sort order, each in hierarchy order, with its own sprite batch.
 /// </summary>
-public sealed class UISystem : WorldSystem
+public sealed class UISystem : WorldSystem, IDisposable
 {
     private readonly List<Canvas> _canvases = new();
     private readonly FontLibrary _fonts = new();
@@ -140,7 +141,10 @@ public sealed class UISystem : WorldSystem
         }
     }
 
-    protected internal override void OnShutdown()
+    protected internal override void OnShutdown() => Dispose();
+
+    /// <summary>Releases the batch and the fonts; shutting the world down does this.</summary>
+    public void Dispose()
     {
         _batch.Dispose();
         _fonts.Dispose();

@@ -52,7 +52,9 @@ internal sealed class ActorWorld : IDisposable
 
     public LogCapture Logs => _run.Logs;
 
+#pragma warning disable CA1822 // Tests read input through the fixture, beside its other views of the world.
     public VirtualInput Input => World.Current!.GetSystem<InputSystem>()!.Virtual;
+#pragma warning restore CA1822
 
     public GameObject Add(GameObject detached, Vector2 position)
     {

@@ -86,7 +86,7 @@ public class GameManagerTests
         Assert.Equal(spent, manager.TrySpendCoins(cost));
 
         Assert.Equal(left, manager.PlayerData.playerCoins);
-        Assert.Equal(spent ? new[] { left } : new int[0], events);
+        Assert.Equal(spent ? new[] { left } : System.Array.Empty<int>(), events);
         Assert.Equal(spent ? 1 : 0, w.CountLines(RunFlowWorld.ProgressSaved));
     }
 
@@ -279,7 +279,7 @@ public class GameManagerTests
     [Fact]
     public void Its_start_asks_the_game_services_to_sign_in_once()
     {
-        const string NoClient = "[GPG] No game-services client on this platform.";
+        const string noClient = "[GPG] No game-services client on this platform.";
         IGameServicesClient? before = GameServicesClient.Current;
         GameServicesClient.Current = null;
         try
@@ -287,12 +287,12 @@ public class GameManagerTests
             using var w = new RunFlowWorld();
             w.Spawn<GooglePlayManager>("GooglePlayManager");
             w.Step();
-            Assert.Equal(1, w.CountLines(NoClient));
+            Assert.Equal(1, w.CountLines(noClient));
 
             w.SpawnGameManager();
             w.Step();
 
-            Assert.Equal(2, w.CountLines(NoClient));
+            Assert.Equal(2, w.CountLines(noClient));
         }
         finally
         {

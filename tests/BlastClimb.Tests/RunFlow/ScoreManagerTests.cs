@@ -63,7 +63,7 @@ public class ScoreManagerTests
             run.Score.UpdateScore();
         }
 
-        string[] expected = expectedEvents.Length == 0 ? new string[0] : expectedEvents.Split(';');
+        string[] expected = expectedEvents.Length == 0 ? System.Array.Empty<string>() : expectedEvents.Split(';');
         Assert.Equal(expected, run.Scores.ConvertAll(s => s.ToString(CultureInfo.InvariantCulture)).ToArray());
         Assert.Equal(expected.Length == 0 ? 0 : int.Parse(expected[^1], CultureInfo.InvariantCulture), run.Score.GetScore());
     }

@@ -151,10 +151,10 @@ public sealed class ProgressFileTests : IDisposable
     {
         ["plain JSON"] = () => Json.Write(Records.Rich()),
         ["plain JSON on one line"] = () => "{\"playerCoins\":100}",
-        ["a character outside the alphabet"] = () => "H4sI" + DefaultFile.Substring(4, 20) + "!" + DefaultFile.Substring(25),
+        ["a character outside the alphabet"] = () => string.Concat("H4sI", DefaultFile.AsSpan(4, 20), "!", DefaultFile.AsSpan(25)),
         ["url-safe alphabet"] = () => RichFile.Replace('+', '-').Replace('/', '_'),
         ["a length that is no multiple of four"] = () => DefaultFile.TrimEnd('='),
-        ["padding in the middle"] = () => "H4sI=AAA" + DefaultFile.Substring(8),
+        ["padding in the middle"] = () => string.Concat("H4sI=AAA", DefaultFile.AsSpan(8)),
         ["a zlib stream"] = () => Base64Text.Encode(Squeeze(s => new ZLibStream(s, CompressionLevel.Optimal, leaveOpen: true))),
         ["a raw deflate stream"] = () => Base64Text.Encode(Squeeze(s => new DeflateStream(s, CompressionLevel.Optimal, leaveOpen: true))),
         ["a flipped CRC"] = () => Base64Text.Encode(Member(m => m[^8] ^= 0x01)),

@@ -303,7 +303,7 @@ public sealed class ChunkStreamerTests
         var tower = new Tower(world, AllKinds());
         var chunk = new GameObject("Chunk A") { Tag = tag };
 
-        Assert.Equal(expected, tower.Streamer.DetermineChunkTypeFromPrefab(chunk));
+        Assert.Equal(expected, ChunkSpawner.DetermineChunkTypeFromPrefab(chunk));
         Assert.Equal(expected == ChunkType.Easy,
             world.Logs.Contains(LogLevel.Warning, "Chunk Chunk A has no recognized tag! Defaulting to Easy type."));
     }

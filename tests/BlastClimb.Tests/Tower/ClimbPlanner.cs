@@ -194,15 +194,15 @@ internal sealed class ClimbPlanner
     // too far away to push the player.
     private Vector2? ChestInSight(Vector2 from)
     {
-        const float ProjectileRadius = 0.2f;
-        const float Reach = 14f;
-        const float BlastReach = 1.8f;
+        const float projectileRadius = 0.2f;
+        const float reach = 14f;
+        const float blastReach = 1.8f;
         for (int i = 0; i < _obstacles.Count; i++)
         {
             var chest = _obstacles[i];
             var middle = new Vector2((chest.X0 + chest.X1) * 0.5f, (chest.Y0 + chest.Y1) * 0.5f);
             float distance = Vector2.Distance(from, middle);
-            if (distance < BlastReach + 0.4f || distance > Reach)
+            if (distance < blastReach + 0.4f || distance > reach)
             {
                 continue;
             }
@@ -211,7 +211,7 @@ internal sealed class ClimbPlanner
             bool clear = true;
             for (Vector2 p = from; clear; p += step)
             {
-                var bomb = new Box(p.X - ProjectileRadius, p.Y - ProjectileRadius, p.X + ProjectileRadius, p.Y + ProjectileRadius);
+                var bomb = new Box(p.X - projectileRadius, p.Y - projectileRadius, p.X + projectileRadius, p.Y + projectileRadius);
                 if (chest.Overlaps(bomb))
                 {
                     break;

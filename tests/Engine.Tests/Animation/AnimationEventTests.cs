@@ -218,7 +218,9 @@ public class AnimationEventTests
 
     private sealed class Thrower : Engine.Objects.Component
     {
+#pragma warning disable CA1822 // Animation events call instance methods by name.
         public void Finish() => throw new System.InvalidOperationException("boom");
+#pragma warning restore CA1822
     }
 
     private sealed class HideOnRelease : EventCounter

@@ -72,7 +72,7 @@ public sealed class ContactJournal : Component, ITriggerEnter2D, ITriggerExit2D,
 {
     public static readonly List<string> Entries = new();
 
-    public static Collision2D LastCollision;
+    public static Collision2D LastCollision { get; private set; }
 
     public void OnTriggerEnter2D(Collider2D other) => Entries.Add(Name + ".TriggerEnter:" + other.Name);
 

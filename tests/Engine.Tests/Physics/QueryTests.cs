@@ -45,7 +45,7 @@ public class QueryTests
 
         var three = new Collider2D?[3];
         var one = new Collider2D?[1];
-        var none = new Collider2D?[0];
+        var none = Array.Empty<Collider2D?>();
 
         Assert.Equal(3, Physics2D.OverlapCircle(Vector2.Zero, 1f, three));
         Assert.Equal(1, Physics2D.OverlapCircle(Vector2.Zero, 1f, one));

@@ -7,7 +7,7 @@ namespace Engine.Tests.Rendering;
 /// <summary>A world batch that remembers what it was asked to draw (allocation-free once its list has grown).</summary>
 public sealed class RecordingWorldBatch : WorldBatch
 {
-    public readonly List<DrawCall> Calls = new(64);
+    public List<DrawCall> Calls { get; } = new(64);
 
     public RectangleF View { get; set; } = new(-100f, -100f, 200f, 200f);
 

@@ -6,7 +6,9 @@ namespace _Scripts.Generics;
 public static class GenericNotImplementedError<T>
     where T : class
 {
+#pragma warning disable CA1000 // Called as GenericNotImplementedError<T>.TryGet: the type argument names what is missing.
     public static T? TryGet(T? value, string name)
+#pragma warning restore CA1000
     {
         if (value is not null)
         {

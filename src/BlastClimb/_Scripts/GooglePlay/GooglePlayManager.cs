@@ -16,7 +16,7 @@ namespace _Scripts.GooglePlay;
 /// </summary>
 public sealed class GooglePlayManager : Component
 {
-    public static GooglePlayManager? instance;
+    public static GooglePlayManager? instance { get; private set; }
 
     /// <summary>The leaderboard scores go to; a setting whose default is the game's one leaderboard.</summary>
     public string leaderboardID = GPGSIds.leaderboard_torvaluneleaderboard;

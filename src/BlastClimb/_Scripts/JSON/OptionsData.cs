@@ -17,13 +17,13 @@ public class OptionsData : IJsonRecord
     }
 
     public int fpsCount = 60;
-    public bool showFps = false;
-    public bool vSync = false;
+    public bool showFps;
+    public bool vSync;
     public ControlModes controlMode = ControlModes.Touchscreen;
     public float musicVolume = 1f;
     public float sfxVolume = 1f;
     public float uiVolume = 1f;
-    public bool hideControlsPopUp = false;
+    public bool hideControlsPopUp;
 
     public void WriteJson(JsonWriter writer)
     {

@@ -11,15 +11,15 @@ namespace _Scripts.JSON;
 [Serializable]
 public class PlayerData : IJsonRecord
 {
-    public int playerCoins = 0;
+    public int playerCoins;
     public int maxHealth = 3;
     public int magnetDuration = 5;
     public int killstreakMultiplier = 2;
     public int rocketBoostDuration = 5;
     public int immortalityDuration = 10;
     public int multiplierUpgrade = 1;
-    public int coinValueUpgrade = 0;
-    public int highScore = 0;
+    public int coinValueUpgrade;
+    public int highScore;
 
     /// <summary>Level bought per upgrade type, in the order each type was first added; null when a file said null.</summary>
     public OrderedDictionary<string, int>? UpgradeLevels = DefaultUpgradeLevels();

@@ -1,5 +1,3 @@
-namespace _Scripts.PlayerComponent;
-
 using System;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
@@ -13,6 +11,8 @@ using Engine.Physics;
 using Engine.Services;
 using Engine.Timing;
 using Microsoft.Xna.Framework;
+
+namespace _Scripts.PlayerComponent;
 
 /// <summary>
 /// The player: runs its core parts, its state machine and its aim arrow each frame, its state's checks

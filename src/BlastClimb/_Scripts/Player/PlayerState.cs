@@ -1,8 +1,7 @@
-namespace _Scripts.PlayerState;
-
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.PlayerState;
 
 /// <summary>
 /// Base of the player's states: its animator boolean is on from entry to exit, checks run on entry and
@@ -12,7 +11,7 @@ public class PlayerState
 {
     private readonly string _animBoolName;
 
-    protected PlayerState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    protected PlayerState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
     {
         Player = player;
         StateMachine = stateMachine;
@@ -23,7 +22,7 @@ public class PlayerState
 
     protected Core? Core { get; }
 
-    protected Player Player { get; }
+    protected PlayerComponent.Player Player { get; }
 
     protected PlayerStateMachine StateMachine { get; }
 
@@ -41,7 +40,9 @@ public class PlayerState
         IsExitingState = false;
     }
 
+#pragma warning disable CA1716 // Enter and Exit are the state machine's own words; no other language calls in.
     public virtual void Exit()
+#pragma warning restore CA1716
     {
         Player.MyAnimator?.SetBool(_animBoolName, false);
         IsExitingState = true;

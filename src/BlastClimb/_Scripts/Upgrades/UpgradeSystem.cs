@@ -210,7 +210,7 @@ public class UpgradeSystem : Component
         return record.UpgradeLevels[upgradeType];
     }
 
-    private OrderedDictionary<string, int>? Levels()
+    private static OrderedDictionary<string, int>? Levels()
     {
         var gameManager = GameManager.Instance;
         return gameManager.IsAlive() ? gameManager.PlayerData.UpgradeLevels : null;

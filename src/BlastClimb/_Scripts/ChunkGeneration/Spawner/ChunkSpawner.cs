@@ -194,7 +194,7 @@ public sealed class ChunkSpawner : Component
         return ChunkType.Easy;
     }
 
-    internal ChunkType DetermineChunkTypeFromPrefab(GameObject chunk)
+    internal static ChunkType DetermineChunkTypeFromPrefab(GameObject chunk)
     {
         switch (chunk.Tag)
         {
@@ -209,5 +209,5 @@ public sealed class ChunkSpawner : Component
         }
     }
 
-    internal void HandleChunkActivation(GameObject chunk, bool activate) => chunk.SetActive(activate);
+    internal static void HandleChunkActivation(GameObject chunk, bool activate) => chunk.SetActive(activate);
 }

@@ -44,7 +44,9 @@ public abstract class EntityState
         IsExitingState = false;
     }
 
+#pragma warning disable CA1716 // Enter and Exit are the state machine's own words; no other language calls in.
     public virtual void Exit()
+#pragma warning restore CA1716
     {
         Entity.MyAnimator?.SetBool(_animationBoolName, false);
         IsExitingState = true;

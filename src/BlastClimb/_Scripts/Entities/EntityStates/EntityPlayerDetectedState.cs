@@ -4,7 +4,9 @@ using _Scripts.Entities;
 using Engine.Timing;
 
 /// <summary>The player has been seen: stand still and count down to an attack.</summary>
+#pragma warning disable CA1050 // Kept in the global namespace, where its callers have always found it.
 public class EntityPlayerDetectedState : EntityState
+#pragma warning restore CA1050
 {
     public EntityPlayerDetectedState(Entity entity, EntityStateMachine stateMachine, EntityDataSo entityData, string animBoolName)
         : base(entity, stateMachine, entityData, animBoolName)

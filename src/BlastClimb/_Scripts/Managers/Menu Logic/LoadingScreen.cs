@@ -81,7 +81,7 @@ public sealed class LoadingScreen : Component
         }
     }
 
-    private IEnumerator PreloadGameSystems()
+    private static IEnumerator PreloadGameSystems()
     {
         yield return null;
     }

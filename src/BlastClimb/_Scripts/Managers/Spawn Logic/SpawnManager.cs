@@ -416,7 +416,7 @@ public sealed class SpawnManager : Component
         list.Add(item);
     }
 
-    private static TileBase RandomTile(RuleTile[] tiles) => tiles[GameRandom.Range(0, tiles.Length)];
+    private static RuleTile RandomTile(RuleTile[] tiles) => tiles[GameRandom.Range(0, tiles.Length)];
 
     // The maps share one grid; a cell point is placed through the platform map's transform and cell size,
     // which for a grid of one-unit cells at the origin is the cell's own coordinates.

@@ -1,16 +1,15 @@
-namespace _Scripts.Player.Player_States;
-
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.Player.Player_States.SuperStates;
 using _Scripts.PlayerState;
 using Engine.Services;
 using Engine.Timing;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.Player.Player_States;
 
 /// <summary>Standing: a throw request wins, then leaving the ground; otherwise the horizontal drift dies away.</summary>
 public class PlayerIdleState : PlayerGroundedState
 {
-    public PlayerIdleState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    public PlayerIdleState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
         : base(player, stateMachine, playerData, animBoolName)
     {
     }

@@ -1,22 +1,21 @@
-namespace _Scripts.Player.Player_States.SubStates;
-
 using System;
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.PlayerState;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.Player.Player_States.SubStates;
 
 /// <summary>
 /// Flying: gravity grows with the height of the rise (light at the start of a blast, full at its top) and
 /// the fall is heavy and undamped; landing wins over a throw request in the same frame.
 /// </summary>
-public class PlayerInAirState : PlayerState
+public class PlayerInAirState : PlayerState.PlayerState
 {
     private bool _isThrowing;
     private bool _isGrounded;
     private float _startingYPosition;
 
-    public PlayerInAirState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    public PlayerInAirState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
         : base(player, stateMachine, playerData, animBoolName)
     {
     }

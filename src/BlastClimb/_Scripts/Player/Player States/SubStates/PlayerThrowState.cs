@@ -1,5 +1,3 @@
-namespace _Scripts.Player.Player_States.SubStates;
-
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.ObjectPool.ObjectsToPool;
 using _Scripts.Player.Player_States.SuperStates;
@@ -8,7 +6,8 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Services;
 using Microsoft.Xna.Framework;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.Player.Player_States.SubStates;
 
 /// <summary>
 /// The throw: at the animation's release one projectile leaves along the aim arrow (turned back by the
@@ -23,7 +22,7 @@ public class PlayerThrowState : PlayerAbilityState
 
     private bool _hasThrownThisAnimation;
 
-    public PlayerThrowState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    public PlayerThrowState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
         : base(player, stateMachine, playerData, animBoolName)
     {
     }

@@ -1,16 +1,15 @@
-namespace _Scripts.Player.Player_States.SuperStates;
-
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.PlayerState;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.Player.Player_States.SuperStates;
 
 /// <summary>An action with an animation: when the animation has finished, back to idle on the ground or in-air otherwise.</summary>
-public class PlayerAbilityState : PlayerState
+public class PlayerAbilityState : PlayerState.PlayerState
 {
     private bool _isGrounded;
 
-    public PlayerAbilityState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    public PlayerAbilityState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
         : base(player, stateMachine, playerData, animBoolName)
     {
     }

@@ -1,19 +1,18 @@
-namespace _Scripts.Player.Player_States.SuperStates;
-
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.PlayerState;
 using Engine.Objects;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.Player.Player_States.SuperStates;
 
 /// <summary>On the ground: checks the ground, turns a throw request into the throw state, and restores the player's own gravity.</summary>
-public class PlayerGroundedState : PlayerState
+public class PlayerGroundedState : PlayerState.PlayerState
 {
     private bool _isThrowing;
     private Movement? _movement;
     private CollisionSenses? _collisionSenses;
 
-    public PlayerGroundedState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    public PlayerGroundedState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
         : base(player, stateMachine, playerData, animBoolName)
     {
     }
