@@ -114,11 +114,11 @@ public static class SafeFile
     /// <summary>Whether a file name has the form of the temporary files this class writes: ".name.id.tmp", the id 32 hex digits.</summary>
     public static bool IsTemporary(string fileName)
     {
-        const int IdAndEnd = 1 + 32 + 4;
-        return fileName.Length > 1 + IdAndEnd
+        const int idAndEnd = 1 + 32 + 4;
+        return fileName.Length > 1 + idAndEnd
             && fileName[0] == '.'
             && fileName.EndsWith(".tmp", StringComparison.Ordinal)
-            && fileName[^IdAndEnd] == '.'
+            && fileName[^idAndEnd] == '.'
             && IsHex(fileName.AsSpan(fileName.Length - 36, 32));
     }
 

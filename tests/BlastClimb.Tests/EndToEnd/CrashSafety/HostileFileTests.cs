@@ -153,8 +153,8 @@ public class HostileFileTests
     public void Score_and_consent_files_that_cannot_be_opened_are_never_overwritten()
     {
         using var folder = new SaveFolder();
-        const string Book = "{\"leaderboards\": {\"board\": [900, 400]}, \"achievements\": {\"first\": 100}}";
-        File.WriteAllText(folder.File(Engine.GameServices.ScoreBook.FileName), Book);
+        const string book = "{\"leaderboards\": {\"board\": [900, 400]}, \"achievements\": {\"first\": 100}}";
+        File.WriteAllText(folder.File(Engine.GameServices.ScoreBook.FileName), book);
         File.WriteAllText(folder.File(Consent), "{\"obtained\": true, \"personalised\": false}");
 
         // Another program holds both files for the whole session: the game cannot open them, as with mode 000 for
@@ -172,12 +172,12 @@ public class HostileFileTests
             Assert.True(WarningsAbout(s, Engine.GameServices.ScoreBook.FileName + " could not be written") >= 1);
         }
 
-        Assert.Equal(Book, File.ReadAllText(folder.File(Engine.GameServices.ScoreBook.FileName)));
+        Assert.Equal(book, File.ReadAllText(folder.File(Engine.GameServices.ScoreBook.FileName)));
         Assert.Equal("{\"obtained\": true, \"personalised\": false}", File.ReadAllText(folder.File(Consent)));
         Assert.DoesNotContain(Engine.GameServices.ScoreBook.FileName + ".unreadable", folder.Snapshot().Keys);
     }
 
-    private static IDisposable Hold(string path) => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    private static FileStream Hold(string path) => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
 
     private static int WarningsAbout(GameSession s, string text)
     {
