@@ -167,46 +167,53 @@ public sealed class AdsManager : Component
 
     // Start-up -----------------------------------------------------------------------------
 
-    private void RequestConsentThenInitAds()
+    // Consent comes first, in three steps, each answer handed to the main thread: the consent information,
+    // then the form, then (only where consent is required) the player's answer to it. Every way out of
+    // the flow, a failure included, ends in InitializeMobileAds.
+    private void RequestConsentThenInitAds() =>
+        _client!.UpdateConsentInfo(new ConsentRequestParameters(), error => OnMain(() => OnConsentInfoUpdated(error)));
+
+    private void OnConsentInfoUpdated(FormError? error)
     {
-        var client = _client!;
-        client.UpdateConsentInfo(new ConsentRequestParameters(), error => OnMain(() =>
+        if (error is not null)
         {
-            if (error is not null)
-            {
-                Log.Warning("UMP Update error: " + error.Message);
-                InitializeMobileAds();
-                return;
-            }
+            Log.Warning("UMP Update error: " + error.Message);
+            InitializeMobileAds();
+            return;
+        }
 
-            Log.Info("UMP ConsentStatus: " + client.ConsentStatus + " | CanRequestAds: " + client.CanRequestAds() +
-                     " | IsConsentFormAvailable: " + client.IsConsentFormAvailable());
-            client.LoadConsentForm((form, loadError) => OnMain(() =>
-            {
-                if (loadError is not null)
-                {
-                    Log.Warning("UMP Load error: " + loadError.Message);
-                    InitializeMobileAds();
-                    return;
-                }
+        var client = _client!;
+        Log.Info("UMP ConsentStatus: " + client.ConsentStatus + " | CanRequestAds: " + client.CanRequestAds() +
+                 " | IsConsentFormAvailable: " + client.IsConsentFormAvailable());
+        client.LoadConsentForm((form, loadError) => OnMain(() => OnConsentFormLoaded(form, loadError)));
+    }
 
-                if (form is not null && client.ConsentStatus == ConsentStatus.Required)
-                {
-                    form.Show(showError => OnMain(() =>
-                    {
-                        if (showError is not null)
-                        {
-                            Log.Warning("UMP Show error: " + showError.Message);
-                        }
+    private void OnConsentFormLoaded(IConsentForm? form, FormError? loadError)
+    {
+        if (loadError is not null)
+        {
+            Log.Warning("UMP Load error: " + loadError.Message);
+            InitializeMobileAds();
+            return;
+        }
 
-                        InitializeMobileAds();
-                    }));
-                    return;
-                }
+        if (form is not null && _client!.ConsentStatus == ConsentStatus.Required)
+        {
+            form.Show(showError => OnMain(() => OnConsentFormDismissed(showError)));
+            return;
+        }
 
-                InitializeMobileAds();
-            }));
-        }));
+        InitializeMobileAds();
+    }
+
+    private void OnConsentFormDismissed(FormError? showError)
+    {
+        if (showError is not null)
+        {
+            Log.Warning("UMP Show error: " + showError.Message);
+        }
+
+        InitializeMobileAds();
     }
 
     private void InitializeMobileAds()
