@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using _Scripts.Generics;
 using Engine.Advertising;
 using Engine.Hosting;
 using Engine.Objects;
@@ -15,7 +16,7 @@ namespace _Scripts.Ads;
 /// advertisement; afterwards it keeps a rewarded advertisement ready for the game-over offers.
 /// Every answer of the network is handed to the main thread before anything here reacts to it.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : SingletonComponent<AdsManager>
 {
     /// <summary>How many extra rewarded loads presses on an empty offer may ask for within <see cref="RetryWindowSeconds"/>.</summary>
     public const int MaxRewardedRetries = 3;
@@ -23,7 +24,7 @@ public sealed class AdsManager : Component
     /// <summary>Real seconds after which the retry allowance is full again.</summary>
     public const float RetryWindowSeconds = 60f;
 
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance => Singleton<AdsManager>.Current;
 
     // Ad units (set when releasing); the defaults are the network's sample units.
     public string bannerAdUnitId = SampleAdUnits.Banner;
@@ -51,16 +52,8 @@ public sealed class AdsManager : Component
     /// <summary>Whether a rewarded advertisement is loaded and not showing.</summary>
     public bool IsRewardedReady => rewarded is not null && !_rewardedShowing;
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         _mainThread = World.Require().MainThread;
     }
 
@@ -91,10 +84,7 @@ public sealed class AdsManager : Component
         interstitial = null;
         rewarded?.Destroy();
         rewarded = null;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroy();
     }
 
     // Showing ------------------------------------------------------------------------------

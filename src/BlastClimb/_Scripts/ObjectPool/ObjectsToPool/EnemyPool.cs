@@ -1,28 +1,16 @@
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Entities;
-using Engine.Objects;
+using _Scripts.Generics;
 using Engine.Services;
 
 namespace _Scripts.ObjectPool.ObjectsToPool;
 
 /// <summary>The kept-alive pool of enemies for the tile-drawing spawner, split over the spawn settings' enemy templates.</summary>
-public sealed class EnemyPool : ObjectPool<Entity>
+public sealed class EnemyPool : KeptAlivePool<EnemyPool, Entity>
 {
     public ObjectSpawnSettingsSo? settings;
 
-    public static EnemyPool? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        KeepAliveAndInitialize();
-    }
+    public static EnemyPool? Instance => Singleton<EnemyPool>.Current;
 
     protected override void InitializePool()
     {
@@ -58,15 +46,6 @@ public sealed class EnemyPool : ObjectPool<Entity>
             {
                 MakeCopy(template);
             }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 }

@@ -1,4 +1,5 @@
 using _Scripts.DesignerData.SpawnSettingsData;
+using _Scripts.Generics;
 using _Scripts.Pickups;
 using Engine.Objects;
 using Engine.Services;
@@ -7,23 +8,11 @@ using Microsoft.Xna.Framework;
 namespace _Scripts.ObjectPool.ObjectsToPool;
 
 /// <summary>The kept-alive pool of dropped power-ups, split over the spawn settings' boost templates.</summary>
-public sealed class PowerUpPool : ObjectPool<PowerUp>
+public sealed class PowerUpPool : KeptAlivePool<PowerUpPool, PowerUp>
 {
     public ObjectSpawnSettingsSo? settings;
 
-    public static PowerUpPool? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        KeepAliveAndInitialize();
-    }
+    public static PowerUpPool? Instance => Singleton<PowerUpPool>.Current;
 
     /// <summary>
     /// Hands out the first queued copy of <paramref name="requestedPrefab"/> (its name contains the template's
@@ -69,15 +58,6 @@ public sealed class PowerUpPool : ObjectPool<PowerUp>
             {
                 MakeCopy(template);
             }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 }
