@@ -1,27 +1,23 @@
 namespace _Scripts.PlayerState;
 
-using _Scripts.CoreSystem;
 using _Scripts.DesignerData.PlayerData;
+using _Scripts.Generics;
+using Engine.Animation;
 using Player = _Scripts.PlayerComponent.Player;
 
 /// <summary>
 /// Base of the player's states: its animator boolean is on from entry to exit, checks run on entry and
-/// each physics step, and <see cref="IsExitingState"/> tells a sub-state that its super-state already left.
+/// each physics step, and <see cref="ActorState.IsExitingState"/> tells a sub-state that its super-state already left.
 /// </summary>
-public class PlayerState
+public class PlayerState : ActorState
 {
-    private readonly string _animBoolName;
-
     protected PlayerState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+        : base(player.Core, animBoolName)
     {
         Player = player;
         StateMachine = stateMachine;
         PlayerData = playerData;
-        _animBoolName = animBoolName;
-        Core = player.Core;
     }
-
-    protected Core? Core { get; }
 
     protected Player Player { get; }
 
@@ -29,39 +25,9 @@ public class PlayerState
 
     protected PlayerDataSo PlayerData { get; }
 
-    protected bool IsAnimationFinished { get; set; }
-
-    protected bool IsExitingState { get; set; }
-
-    public virtual void Enter()
-    {
-        DoChecks();
-        Player.MyAnimator?.SetBool(_animBoolName, true);
-        IsAnimationFinished = false;
-        IsExitingState = false;
-    }
-
-    public virtual void Exit()
-    {
-        Player.MyAnimator?.SetBool(_animBoolName, false);
-        IsExitingState = true;
-    }
-
-    public virtual void LogicUpdate()
-    {
-    }
-
-    public virtual void PhysicsUpdate() => DoChecks();
-
-    public virtual void DoChecks()
-    {
-    }
+    protected override Animator? Animator => Player.MyAnimator;
 
     public virtual void ThrowAnimationTrigger()
-    {
-    }
-
-    public virtual void AnimationTrigger()
     {
     }
 
