@@ -1,7 +1,6 @@
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Entities;
 using _Scripts.Generics;
-using Engine.Services;
 
 namespace _Scripts.ObjectPool.ObjectsToPool;
 
@@ -30,21 +29,9 @@ public sealed class EnemyPool : KeptAlivePool<EnemyPool, Entity>
         for (int t = 0; t < templates.Length; t++)
         {
             var template = templates[t];
-            if (template is null)
+            if (template is not null)
             {
-                continue;
-            }
-
-            // Copies without an enemy would stand active and unowned at the origin; make none of them.
-            if (template.GetComponent<Entity>() is null)
-            {
-                Log.Error("EnemyPool: the enemy template '" + template.Name + "' has no Entity; no copies made of it.");
-                continue;
-            }
-
-            for (int i = 0; i < copies; i++)
-            {
-                MakeCopy(template);
+                MakeCopiesOf(template, copies, "enemy");
             }
         }
     }

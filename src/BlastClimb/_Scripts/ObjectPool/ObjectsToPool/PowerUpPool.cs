@@ -2,7 +2,6 @@ using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Generics;
 using _Scripts.Pickups;
 using Engine.Objects;
-using Engine.Services;
 using Microsoft.Xna.Framework;
 
 namespace _Scripts.ObjectPool.ObjectsToPool;
@@ -43,20 +42,9 @@ public sealed class PowerUpPool : KeptAlivePool<PowerUpPool, PowerUp>
         for (int b = 0; b < boosts.Length; b++)
         {
             var template = boosts[b]?.boostPrefab;
-            if (template is null)
+            if (template is not null)
             {
-                continue;
-            }
-
-            if (template.GetComponent<PowerUp>() is null)
-            {
-                Log.Error("PowerUpPool: the power-up template '" + template.Name + "' has no PowerUp; no copies made of it.");
-                continue;
-            }
-
-            for (int i = 0; i < copies; i++)
-            {
-                MakeCopy(template);
+                MakeCopiesOf(template, copies, "power-up");
             }
         }
     }
