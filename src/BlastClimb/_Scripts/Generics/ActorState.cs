@@ -35,7 +35,9 @@ public abstract class ActorState : IState
         IsExitingState = false;
     }
 
+#pragma warning disable CA1716 // Enter and Exit are the state machine's own words; no other language calls in.
     public virtual void Exit()
+#pragma warning restore CA1716
     {
         Animator?.SetBool(_animBoolName, false);
         IsExitingState = true;

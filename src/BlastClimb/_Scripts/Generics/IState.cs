@@ -5,5 +5,7 @@ public interface IState
 {
     void Enter();
 
+#pragma warning disable CA1716 // Enter and Exit are the state machine's own words; no other language calls in.
     void Exit();
+#pragma warning restore CA1716
 }

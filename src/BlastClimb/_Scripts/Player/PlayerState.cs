@@ -1,9 +1,8 @@
-namespace _Scripts.PlayerState;
-
 using _Scripts.DesignerData.PlayerData;
 using _Scripts.Generics;
 using Engine.Animation;
-using Player = _Scripts.PlayerComponent.Player;
+
+namespace _Scripts.PlayerState;
 
 /// <summary>
 /// Base of the player's states: its animator boolean is on from entry to exit, checks run on entry and
@@ -11,7 +10,7 @@ using Player = _Scripts.PlayerComponent.Player;
 /// </summary>
 public class PlayerState : ActorState
 {
-    protected PlayerState(Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
+    protected PlayerState(PlayerComponent.Player player, PlayerStateMachine stateMachine, PlayerDataSo playerData, string animBoolName)
         : base(player.Core, animBoolName)
     {
         Player = player;
@@ -19,7 +18,7 @@ public class PlayerState : ActorState
         PlayerData = playerData;
     }
 
-    protected Player Player { get; }
+    protected PlayerComponent.Player Player { get; }
 
     protected PlayerStateMachine StateMachine { get; }
 
