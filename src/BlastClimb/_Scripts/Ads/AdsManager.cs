@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using _Scripts.Generics;
 using Engine.Advertising;
 using Engine.Hosting;
 using Engine.Objects;
@@ -15,7 +16,7 @@ namespace _Scripts.Ads;
 /// advertisement; afterwards it keeps a rewarded advertisement ready for the game-over offers.
 /// Every answer of the network is handed to the main thread before anything here reacts to it.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : SingletonComponent<AdsManager>
 {
     /// <summary>How many extra rewarded loads presses on an empty offer may ask for within <see cref="RetryWindowSeconds"/>.</summary>
     public const int MaxRewardedRetries = 3;
@@ -23,7 +24,7 @@ public sealed class AdsManager : Component
     /// <summary>Real seconds after which the retry allowance is full again.</summary>
     public const float RetryWindowSeconds = 60f;
 
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager? Instance => Singleton<AdsManager>.Current;
 
     // Ad units (set when releasing); the defaults are the network's sample units.
     public string bannerAdUnitId = SampleAdUnits.Banner;
@@ -51,16 +52,8 @@ public sealed class AdsManager : Component
     /// <summary>Whether a rewarded advertisement is loaded and not showing.</summary>
     public bool IsRewardedReady => rewarded is not null && !_rewardedShowing;
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         _mainThread = World.Require().MainThread;
     }
 
@@ -91,10 +84,7 @@ public sealed class AdsManager : Component
         interstitial = null;
         rewarded?.Destroy();
         rewarded = null;
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroy();
     }
 
     // Showing ------------------------------------------------------------------------------
@@ -167,46 +157,53 @@ public sealed class AdsManager : Component
 
     // Start-up -----------------------------------------------------------------------------
 
-    private void RequestConsentThenInitAds()
+    // Consent comes first, in three steps, each answer handed to the main thread: the consent information,
+    // then the form, then (only where consent is required) the player's answer to it. Every way out of
+    // the flow, a failure included, ends in InitializeMobileAds.
+    private void RequestConsentThenInitAds() =>
+        _client!.UpdateConsentInfo(new ConsentRequestParameters(), error => OnMain(() => OnConsentInfoUpdated(error)));
+
+    private void OnConsentInfoUpdated(FormError? error)
     {
-        var client = _client!;
-        client.UpdateConsentInfo(new ConsentRequestParameters(), error => OnMain(() =>
+        if (error is not null)
         {
-            if (error is not null)
-            {
-                Log.Warning("UMP Update error: " + error.Message);
-                InitializeMobileAds();
-                return;
-            }
+            Log.Warning("UMP Update error: " + error.Message);
+            InitializeMobileAds();
+            return;
+        }
 
-            Log.Info("UMP ConsentStatus: " + client.ConsentStatus + " | CanRequestAds: " + client.CanRequestAds() +
-                     " | IsConsentFormAvailable: " + client.IsConsentFormAvailable());
-            client.LoadConsentForm((form, loadError) => OnMain(() =>
-            {
-                if (loadError is not null)
-                {
-                    Log.Warning("UMP Load error: " + loadError.Message);
-                    InitializeMobileAds();
-                    return;
-                }
+        var client = _client!;
+        Log.Info("UMP ConsentStatus: " + client.ConsentStatus + " | CanRequestAds: " + client.CanRequestAds() +
+                 " | IsConsentFormAvailable: " + client.IsConsentFormAvailable());
+        client.LoadConsentForm((form, loadError) => OnMain(() => OnConsentFormLoaded(form, loadError)));
+    }
 
-                if (form is not null && client.ConsentStatus == ConsentStatus.Required)
-                {
-                    form.Show(showError => OnMain(() =>
-                    {
-                        if (showError is not null)
-                        {
-                            Log.Warning("UMP Show error: " + showError.Message);
-                        }
+    private void OnConsentFormLoaded(IConsentForm? form, FormError? loadError)
+    {
+        if (loadError is not null)
+        {
+            Log.Warning("UMP Load error: " + loadError.Message);
+            InitializeMobileAds();
+            return;
+        }
 
-                        InitializeMobileAds();
-                    }));
-                    return;
-                }
+        if (form is not null && _client!.ConsentStatus == ConsentStatus.Required)
+        {
+            form.Show(showError => OnMain(() => OnConsentFormDismissed(showError)));
+            return;
+        }
 
-                InitializeMobileAds();
-            }));
-        }));
+        InitializeMobileAds();
+    }
+
+    private void OnConsentFormDismissed(FormError? showError)
+    {
+        if (showError is not null)
+        {
+            Log.Warning("UMP Show error: " + showError.Message);
+        }
+
+        InitializeMobileAds();
     }
 
     private void InitializeMobileAds()

@@ -83,42 +83,33 @@ internal static class PlatformSpawnPlacement
 
     /// <summary>
     /// The cell test: inside the candidate area, free in all three maps, on a platform tile, and no nearer
-    /// than <paramref name="minDistance"/> to any recorded cell (a cell exactly that far passes).
+    /// than the area's least distance to any recorded cell (a cell exactly that far passes).
     /// </summary>
-    public static bool CanPlace(
-        int x,
-        int y,
-        int firstColumn,
-        int lastColumn,
-        int lastRow,
-        Tilemap walls,
-        Tilemap solidPlatforms,
-        Tilemap woodenPlatforms,
-        List<Vector2> placedPositions,
-        float minDistance)
+    public static bool CanPlace(int x, int y, in PlacementArea area)
     {
         const int FirstRow = 10;
-        if (x < firstColumn || x > lastColumn || y < FirstRow || y > lastRow)
+        if (x < area.FirstColumn || x > area.LastColumn || y < FirstRow || y > area.LastRow)
         {
             return false;
         }
 
         var cell = new Point(x, y);
-        if (walls.HasTile(cell) || solidPlatforms.HasTile(cell) || woodenPlatforms.HasTile(cell))
+        if (area.Walls.HasTile(cell) || area.SolidPlatforms.HasTile(cell) || area.WoodenPlatforms.HasTile(cell))
         {
             return false;
         }
 
         var below = new Point(x, y - 1);
-        if (!solidPlatforms.HasTile(below) && !woodenPlatforms.HasTile(below))
+        if (!area.SolidPlatforms.HasTile(below) && !area.WoodenPlatforms.HasTile(below))
         {
             return false;
         }
 
         var here = new Vector2(x, y);
+        var placedPositions = area.PlacedPositions;
         for (int i = 0; i < placedPositions.Count; i++)
         {
-            if (Vector2.Distance(here, placedPositions[i]) < minDistance)
+            if (Vector2.Distance(here, placedPositions[i]) < area.MinDistance)
             {
                 return false;
             }

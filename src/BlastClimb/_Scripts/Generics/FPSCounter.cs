@@ -13,12 +13,10 @@ namespace _Scripts.Generics;
 /// object of its own that lives across scene loads. The stored option decides whether it shows; it keeps
 /// measuring while hidden, so the reading is current the moment it is shown.
 /// </summary>
-public sealed class FPSCounter : Component
+public sealed class FPSCounter : SingletonComponent<FPSCounter>
 {
     public const string CanvasName = "FPSCanvas";
     public const string LabelName = "FPS Counter";
-
-    private static FPSCounter? _instance;
 
     [NonSerialized]
     private float _deltaTime;
@@ -40,28 +38,20 @@ public sealed class FPSCounter : Component
 
     internal GameObject? CanvasObject => _fpsCanvas;
 
-    internal static FPSCounter? Instance => _instance;
+    internal static FPSCounter? Instance => Singleton<FPSCounter>.Current;
 
     /// <summary>Shows or hides the overlay; does nothing before it exists or after its canvas was destroyed.</summary>
     public static void SetVisibility(bool visible)
     {
-        if (_instance.IsAlive() && _instance._fpsCanvas.IsAlive())
+        var instance = Instance;
+        if (instance.IsAlive() && instance._fpsCanvas.IsAlive())
         {
-            _instance._fpsCanvas.SetActive(visible);
+            instance._fpsCanvas.SetActive(visible);
         }
     }
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        if (_instance.IsAlive() && _instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-
         // Built detached and then kept alive as a whole, so the overlay never belongs to the scene that made it.
         // No scaler: the canvas units are screen pixels.
         var canvas = new GameObject(CanvasName);
@@ -102,14 +92,6 @@ public sealed class FPSCounter : Component
         {
             _shownFps = fps;
             _fpsText.Text = "FPS: " + fps.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using _Scripts.Generics;
 using Engine.GameServices;
 using Engine.Objects;
 using Engine.Platform;
@@ -14,9 +15,9 @@ namespace _Scripts.GooglePlay;
 /// unlocks achievements and announces the sign-in state. It never caches that state: every decision
 /// asks the client. Log lines name no player: no display name, account id or picture address.
 /// </summary>
-public sealed class GooglePlayManager : Component
+public sealed class GooglePlayManager : SingletonComponent<GooglePlayManager>
 {
-    public static GooglePlayManager? instance { get; private set; }
+    public static GooglePlayManager? instance => Singleton<GooglePlayManager>.Current;
 
     /// <summary>The leaderboard scores go to; a setting whose default is the game's one leaderboard.</summary>
     public string leaderboardID = GPGSIds.leaderboard_torvaluneleaderboard;
@@ -31,18 +32,6 @@ public sealed class GooglePlayManager : Component
     private Action<Scene, LoadSceneMode>? _sceneLoadedHandler;
 
     private static IGameServicesClient? Client => GameServicesClient.Current;
-
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-
-        instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
 
     protected override void OnEnable()
     {
@@ -72,14 +61,6 @@ public sealed class GooglePlayManager : Component
 
         InitializePlayGamesOnce();
         SignIn(null);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public bool IsSignedIn() => Client?.LocalUser is { IsAuthenticated: true };

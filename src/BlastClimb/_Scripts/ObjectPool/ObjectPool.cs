@@ -238,6 +238,24 @@ public abstract class ObjectPool<T> : Component, IAuditedPool
         }
     }
 
+    /// <summary>
+    /// The multi-template pools: <paramref name="copies"/> copies of <paramref name="template"/>; none, with an
+    /// error naming it a <paramref name="kind"/> template, when it lacks the T (they would stand unowned).
+    /// </summary>
+    protected void MakeCopiesOf(GameObject template, int copies, string kind)
+    {
+        if (template.GetComponent<T>() is null)
+        {
+            Log.Error(GetType().Name + ": the " + kind + " template '" + template.Name + "' has no " + typeof(T).Name + "; no copies made of it.");
+            return;
+        }
+
+        for (int i = 0; i < copies; i++)
+        {
+            MakeCopy(template);
+        }
+    }
+
     /// <summary>Copies per template when <see cref="poolSize"/> is split over <paramref name="templateCount"/> templates.</summary>
     protected int CopiesPerTemplate(int templateCount) => Math.Max(1, poolSize / templateCount);
 

@@ -1,5 +1,6 @@
-using _Scripts.CoreSystem;
 using _Scripts.DesignerData.EntityData;
+using _Scripts.Generics;
+using Engine.Animation;
 using Engine.Timing;
 
 namespace _Scripts.Entities;
@@ -8,20 +9,15 @@ namespace _Scripts.Entities;
 /// Base of the enemy states: sets its animator boolean on entry and clears it on exit, runs its
 /// checks on entry and each physics step, and receives the attack animation's events.
 /// </summary>
-public abstract class EntityState
+public abstract class EntityState : ActorState
 {
-    private readonly string _animationBoolName;
-
     protected EntityState(Entity entity, EntityStateMachine stateMachine, EntityDataSo entityData, string animBoolName)
+        : base(entity.Core, animBoolName)
     {
         Entity = entity;
         StateMachine = stateMachine;
         EntityData = entityData;
-        _animationBoolName = animBoolName;
-        Core = entity.Core;
     }
-
-    protected Core? Core { get; }
 
     protected Entity Entity { get; }
 
@@ -31,39 +27,12 @@ public abstract class EntityState
 
     protected float StartTime { get; set; }
 
-    protected bool IsAnimationFinished { get; set; }
+    protected override Animator? Animator => Entity.MyAnimator;
 
-    protected bool IsExitingState { get; set; }
-
-    public virtual void Enter()
+    public override void Enter()
     {
-        DoChecks();
-        Entity.MyAnimator?.SetBool(_animationBoolName, true);
+        base.Enter();
         StartTime = Time.GameTime;
-        IsAnimationFinished = false;
-        IsExitingState = false;
-    }
-
-#pragma warning disable CA1716 // Enter and Exit are the state machine's own words; no other language calls in.
-    public virtual void Exit()
-#pragma warning restore CA1716
-    {
-        Entity.MyAnimator?.SetBool(_animationBoolName, false);
-        IsExitingState = true;
-    }
-
-    public virtual void LogicUpdate()
-    {
-    }
-
-    public virtual void PhysicsUpdate() => DoChecks();
-
-    public virtual void DoChecks()
-    {
-    }
-
-    public virtual void AnimationTrigger()
-    {
     }
 
     public virtual void AnimationFinishedTrigger() => IsAnimationFinished = true;

@@ -1,20 +1,8 @@
+using _Scripts.Generics;
+
 namespace _Scripts.Entities;
 
-/// <summary>A flat machine of enemy states; a change exits the current state, then enters the new one.</summary>
-public class EntityStateMachine
+/// <summary>The enemies' flat machine of states.</summary>
+public class EntityStateMachine : StateMachine<EntityState>
 {
-    public EntityState? CurrentState { get; private set; }
-
-    public void Initialize(EntityState startingState)
-    {
-        CurrentState = startingState;
-        startingState.Enter();
-    }
-
-    public void ChangeState(EntityState newState)
-    {
-        CurrentState?.Exit();
-        CurrentState = newState;
-        newState.Enter();
-    }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using _Scripts.Generics;
 using _Scripts.Managers.Game_Manager_Logic;
 using Engine.Audio;
 using Engine.Hosting;
@@ -15,7 +16,7 @@ namespace _Scripts.Managers.Audio_Logic;
 /// volumes come from <see cref="SettingsManager"/> and are applied again at start and after each scene load.
 /// Sources join a channel by their tag when the manager starts, or by registering while enabled.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : SingletonComponent<AudioManager>
 {
     public enum AudioTypes
     {
@@ -39,24 +40,12 @@ public sealed class AudioManager : Component
     private readonly Dictionary<AudioTypes, List<AudioSource>> _audioSources = new();
 
     [System.NonSerialized]
-    private bool _isDuplicate;
-
-    [System.NonSerialized]
     private bool _subscribed;
 
-    public static AudioManager? Instance { get; private set; }
+    public static AudioManager? Instance => Singleton<AudioManager>.Current;
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         for (int i = 0; i < Channels.Length; i++)
         {
             _audioSources[Channels[i]] = new List<AudioSource>();
@@ -65,7 +54,7 @@ public sealed class AudioManager : Component
 
     protected override void Start()
     {
-        if (_isDuplicate)
+        if (IsDuplicate)
         {
             return;
         }
@@ -89,10 +78,7 @@ public sealed class AudioManager : Component
             _subscribed = false;
         }
 
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroy();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using _Scripts.DesignerData.SpawnSettingsData;
+using _Scripts.Generics;
 using _Scripts.ObjectPool.ObjectsToPool;
 using Engine.Objects;
 using Engine.Services;
@@ -11,30 +12,13 @@ namespace _Scripts.Managers.Drop_Items_Logic;
 /// weights, it decides whether a killed enemy leaves a power-up and which one, and takes that copy from
 /// <see cref="PowerUpPool"/> where the enemy died.
 /// </summary>
-public sealed class DropManager : Component
+public sealed class DropManager : SingletonComponent<DropManager>
 {
     public ObjectSpawnSettingsSo? settings;
 
-    public static DropManager? Instance { get; private set; }
+    public static DropManager? Instance => Singleton<DropManager>.Current;
 
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override bool KeptAlive => false;
 
     /// <summary>Maybe drops a power-up at <paramref name="dropPosition"/>.</summary>
     public void SpawnDroppedItem(Vector3 dropPosition)

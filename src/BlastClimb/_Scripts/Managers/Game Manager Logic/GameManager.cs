@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using _Scripts.Generics;
 using _Scripts.GooglePlay;
 using _Scripts.JSON;
 using _Scripts.Managers.Save_System_Logic;
@@ -17,7 +18,7 @@ namespace _Scripts.Managers.Game_Manager_Logic;
 /// every change. It announces the coin total, remembers the current scene's player for the pickups and
 /// asks the game services to sign in when it starts.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : SingletonComponent<GameManager>
 {
     /// <summary>The scene a run is played in; each load of it starts a run.</summary>
     public const string GameSceneName = "GameScene";
@@ -31,12 +32,9 @@ public sealed class GameManager : Component
     private int _coinsCollectedThisGame;
 
     [NonSerialized]
-    private bool _isDuplicate;
-
-    [NonSerialized]
     private bool _subscribed;
 
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => Singleton<GameManager>.Current;
 
     /// <summary>The live progress record.</summary>
     public PlayerData PlayerData { get; private set; } = null!;
@@ -62,23 +60,14 @@ public sealed class GameManager : Component
         remove => _coinsUpdated.Remove(value);
     }
 
-    protected override void Awake()
+    protected override void AwakeAsInstance()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         LoadPlayerGameData();
     }
 
     protected override void Start()
     {
-        if (_isDuplicate)
+        if (IsDuplicate)
         {
             return;
         }
@@ -96,10 +85,7 @@ public sealed class GameManager : Component
             _subscribed = false;
         }
 
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroy();
     }
 
     /// <summary>Adds picked-up coins to the total and to the run's counter, then saves.</summary>

@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using _Scripts.Ads;
 using _Scripts.CoreSystem;
+using _Scripts.Generics;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Lava_Logic;
@@ -21,7 +22,7 @@ namespace _Scripts.Managers.GameOver_Logic;
 /// revive the player where it died or double the coins collected in the run. After a revive it repairs the
 /// touch input an advertisement can leave stuck, then pauses with the pause panel shown.
 /// </summary>
-public class GameOverManager : Component
+public class GameOverManager : SingletonComponent<GameOverManager>
 {
     public const string GameOverCanvasName = "GameOverCanvas";
     public const string AdsManagerName = "AdsManager";
@@ -33,7 +34,7 @@ public class GameOverManager : Component
     /// <summary>Seconds of immortality after a revive.</summary>
     public const float ReviveImmortality = 3f;
 
-    public static GameOverManager? Instance { get; private set; }
+    public static GameOverManager? Instance => Singleton<GameOverManager>.Current;
 
     public GameObject? gameOverUI;
     public Button? reviveButton;
@@ -60,15 +61,10 @@ public class GameOverManager : Component
     /// <summary>The coins have been doubled in this scene.</summary>
     public bool DoubleCoinsUsed => _doubleCoinsUsed;
 
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
+    protected override bool KeptAlive => false;
 
-        Instance = this;
+    protected override void AwakeAsInstance()
+    {
         if (!gameOverUI.IsAlive())
         {
             gameOverUI = GameObject.Find(GameOverCanvasName);
@@ -102,10 +98,7 @@ public class GameOverManager : Component
             doubleCoinsButton.OnClick.RemoveListener(_doubleCoinsClicked);
         }
 
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        base.OnDestroy();
     }
 
     /// <summary>The player died: remember where and how, then show the panel after one second and pause.</summary>

@@ -1,3 +1,4 @@
+using _Scripts.Generics;
 using Engine.Hosting;
 using Engine.Objects;
 
@@ -7,35 +8,15 @@ namespace _Scripts.Managers.Menu_Logic;
 /// The kept-alive door between scenes: every change it makes goes through "LoadingScene", whose loading
 /// screen then opens the game scene.
 /// </summary>
-public sealed class SceneLoader : Component
+public sealed class SceneLoader : SingletonComponent<SceneLoader>
 {
     public const string LoadingSceneName = "LoadingScene";
 
-    public static SceneLoader? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-    }
+    public static SceneLoader? Instance => Singleton<SceneLoader>.Current;
 
     /// <summary>Replaces every open scene by "LoadingScene" at once; the name given is not used.</summary>
     public void LoadScene(string sceneName)
     {
         World.Require().Scenes.LoadScene(LoadingSceneName);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
     }
 }

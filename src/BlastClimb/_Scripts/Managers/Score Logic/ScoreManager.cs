@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using _Scripts.Generics;
 using _Scripts.Managers.Game_Manager_Logic;
 using Engine.Objects;
 using Engine.Services;
@@ -13,7 +14,7 @@ namespace _Scripts.Managers.Score_Logic;
 /// every kill refills; when the time runs out the whole bonus goes at once. One manager per load of the
 /// game scene, so every run starts from 0.
 /// </summary>
-public sealed class ScoreManager : Component
+public sealed class ScoreManager : SingletonComponent<ScoreManager>
 {
     /// <summary>The full streak time after each kill, in seconds.</summary>
     public const float BaseMultiplierDuration = 6.5f;
@@ -47,10 +48,7 @@ public sealed class ScoreManager : Component
 
     private float _lastRecordedHeight;
 
-    [NonSerialized]
-    private bool _isDuplicate;
-
-    public static ScoreManager? Instance { get; private set; }
+    public static ScoreManager? Instance => Singleton<ScoreManager>.Current;
 
     /// <summary>The run score after a score step.</summary>
     public event Action<int> OnScoreUpdated
@@ -86,21 +84,11 @@ public sealed class ScoreManager : Component
     /// <summary>Streak time left, in seconds.</summary>
     internal float MultiplierTimeLeft => _multiplierTimeLeft;
 
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-    }
+    protected override bool KeptAlive => false;
 
     protected override void Start()
     {
-        if (_isDuplicate)
+        if (IsDuplicate)
         {
             return;
         }
@@ -132,14 +120,6 @@ public sealed class ScoreManager : Component
         if (_multiplierTimeLeft <= 0f)
         {
             ResetMultiplier();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 

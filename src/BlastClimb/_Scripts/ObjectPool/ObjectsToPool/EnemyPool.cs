@@ -1,28 +1,15 @@
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Entities;
-using Engine.Objects;
-using Engine.Services;
+using _Scripts.Generics;
 
 namespace _Scripts.ObjectPool.ObjectsToPool;
 
 /// <summary>The kept-alive pool of enemies for the tile-drawing spawner, split over the spawn settings' enemy templates.</summary>
-public sealed class EnemyPool : ObjectPool<Entity>
+public sealed class EnemyPool : KeptAlivePool<EnemyPool, Entity>
 {
     public ObjectSpawnSettingsSo? settings;
 
-    public static EnemyPool? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        KeepAliveAndInitialize();
-    }
+    public static EnemyPool? Instance => Singleton<EnemyPool>.Current;
 
     protected override void InitializePool()
     {
@@ -42,31 +29,10 @@ public sealed class EnemyPool : ObjectPool<Entity>
         for (int t = 0; t < templates.Length; t++)
         {
             var template = templates[t];
-            if (template is null)
+            if (template is not null)
             {
-                continue;
+                MakeCopiesOf(template, copies, "enemy");
             }
-
-            // Copies without an enemy would stand active and unowned at the origin; make none of them.
-            if (template.GetComponent<Entity>() is null)
-            {
-                Log.Error("EnemyPool: the enemy template '" + template.Name + "' has no Entity; no copies made of it.");
-                continue;
-            }
-
-            for (int i = 0; i < copies; i++)
-            {
-                MakeCopy(template);
-            }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 }

@@ -1,29 +1,17 @@
 using _Scripts.DesignerData.SpawnSettingsData;
+using _Scripts.Generics;
 using _Scripts.Pickups;
 using Engine.Objects;
-using Engine.Services;
 using Microsoft.Xna.Framework;
 
 namespace _Scripts.ObjectPool.ObjectsToPool;
 
 /// <summary>The kept-alive pool of dropped power-ups, split over the spawn settings' boost templates.</summary>
-public sealed class PowerUpPool : ObjectPool<PowerUp>
+public sealed class PowerUpPool : KeptAlivePool<PowerUpPool, PowerUp>
 {
     public ObjectSpawnSettingsSo? settings;
 
-    public static PowerUpPool? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        KeepAliveAndInitialize();
-    }
+    public static PowerUpPool? Instance => Singleton<PowerUpPool>.Current;
 
     /// <summary>
     /// Hands out the first queued copy of <paramref name="requestedPrefab"/> (its name contains the template's
@@ -54,30 +42,10 @@ public sealed class PowerUpPool : ObjectPool<PowerUp>
         for (int b = 0; b < boosts.Length; b++)
         {
             var template = boosts[b]?.boostPrefab;
-            if (template is null)
+            if (template is not null)
             {
-                continue;
+                MakeCopiesOf(template, copies, "power-up");
             }
-
-            if (template.GetComponent<PowerUp>() is null)
-            {
-                Log.Error("PowerUpPool: the power-up template '" + template.Name + "' has no PowerUp; no copies made of it.");
-                continue;
-            }
-
-            for (int i = 0; i < copies; i++)
-            {
-                MakeCopy(template);
-            }
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
 }
