@@ -25,7 +25,7 @@ public sealed class AuthoredChunkTests
             .Select(n => (n, ChunkTemplateFile.Parse(File.ReadAllText(Path.Combine(Folder, n)))));
 
     [Fact]
-    public void The_authored_chunks_load_without_a_complaint_one_spawn_and_four_of_every_other_kind()
+    public void The_authored_chunks_load_without_a_complaint_two_spawn_and_eight_of_every_other_kind()
     {
         using var world = new GameWorld();
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
@@ -33,10 +33,10 @@ public sealed class AuthoredChunkTests
 
         Assert.DoesNotContain(world.Logs.Entries, e => e.Level >= LogLevel.Warning);
         var counts = groups.ToDictionary(g => g.type, g => g.prefabs.Count);
-        Assert.True(counts[ChunkType.Spawn] >= 1);
+        Assert.True(counts[ChunkType.Spawn] >= 2, "spawn has " + counts[ChunkType.Spawn]);
         foreach (var kind in new[] { ChunkType.Easy, ChunkType.Medium, ChunkType.Hard, ChunkType.Bonus })
         {
-            Assert.True(counts[kind] >= 4, kind + " has " + counts[kind]);
+            Assert.True(counts[kind] >= 8, kind + " has " + counts[kind]);
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class AuthoredChunkTests
         var stalled = new List<string>();
         foreach (var (name, file) in AuthoredFiles())
         {
-            float reached = ScriptedClimber.Climb(file, templates, 3000, out int throws, _output.WriteLine);
+            float reached = ScriptedClimber.Climb(file, templates, 6000, out int throws, _output.WriteLine);
             string result = name + " reached " + reached.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " with " + throws + " throws";
             _output.WriteLine(result);
             if (reached <= WorldScale.ChunkHeight - 1f)

@@ -184,10 +184,37 @@ internal sealed class ClimbPlanner
 
         if (flight < 0)
         {
-            flight = _flights.Count / 2;
+            flight = LeastTried(standing);
+            why = "no way found, the throw least tried from here";
         }
 
         return BlastTrajectories.AimDirection(_flights[flight].Degrees);
+    }
+
+    // A player stuck on a perch with no way up it can trust shakes itself loose: each throw from here is
+    // one it has tried least, nearest straight down, whose bomb meets the footing.
+    private int LeastTried(Vector2 standing)
+    {
+        long key = KeyOf(standing);
+        int middle = _flights.Count / 2;
+        int best = middle;
+        int bestScore = int.MaxValue;
+        for (int i = 0; i < _flights.Count; i++)
+        {
+            if (!BombHitsFooting(standing, _flights[i].Degrees))
+            {
+                continue;
+            }
+
+            int score = _tries.GetValueOrDefault((key, i)) * 1000 + Math.Abs(i - middle);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        return best;
     }
 
     // The middle of a standing chest that a bomb thrown straight at it reaches first, and whose blast is

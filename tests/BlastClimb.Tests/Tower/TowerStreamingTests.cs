@@ -31,7 +31,7 @@ public sealed class TowerStreamingTests
             c.chunkPrefabs.AddRange(s.chunkPrefabs);
         }).GetComponent<ChunkSpawner>()!;
         world.Step();
-        Assert.Equal(17, streamer.ChunkPools.Values.Sum(l => l.Count));
+        Assert.Equal(34, streamer.ChunkPools.Values.Sum(l => l.Count));
 
         for (float y = 0f; y < 80f * TowerData.ChunkHeight; y += 2f)
         {
