@@ -4,6 +4,7 @@ using System.Linq;
 using _Scripts.ChunkGeneration.Spawner;
 using BlastClimb.Data;
 using BlastClimb.Templates;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Support;
 using Engine.Objects;
 using Engine.Services;
@@ -74,7 +75,9 @@ public sealed class AuthoredChunkTests
 
     // The climber steers its throws around solid blocks with the player's real physics; it climbs immortal,
     // so saws, spikes and darts neither hurt nor push it, while skeleton blasts and chest coins still do.
-    [Fact]
+    // Thirty-four chunks take about forty seconds, so CI climbs them in its climbing step.
+    [ClimbFact]
+    [Trait("Category", "Climb")]
     public void Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing()
     {
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());

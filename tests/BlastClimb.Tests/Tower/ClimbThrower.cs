@@ -22,13 +22,30 @@ internal sealed class ClimbThrower
     private const int WedgedFrames = 20;
     private const int AirborneFrames = 5;
 
+    // A climber racing the lava throws as soon as it has landed and all but stopped.
+    private const float QuickStillSpeed = 0.3f;
+
     private readonly List<Vector2> _chests = new();
     private Phase _phase;
     private int _phaseFrames;
     private int _still;
-    private Vector3 _aimAt;
+    private Vector2 _direction;
+    private Vector2? _expected;
+    private bool _preAimed;
+
+    // Frames for an aim arrow that already points the planned way (it turns 40 % of the way a frame).
+    private const int PreAimedSettleFrames = 2;
+
+    // Aims within this of the pre-aimed direction (about 3 degrees) count as already pointed.
+    private const float SameAim = 0.05f;
 
     public ClimbThrower(Action<string>? log = null) => Log = log;
+
+    /// <summary>
+    /// While falling toward the expected landing, point the way the throw from there will go, so that the
+    /// arrow has settled by the landing and the throw goes at once: a climber racing the lava needs it.
+    /// </summary>
+    public bool PreAim { get; init; }
 
     public Action<string>? Log { get; }
 
@@ -57,19 +74,33 @@ internal sealed class ClimbThrower
         {
             case Phase.Waiting:
                 bool idle = player.StateMachine.CurrentState == player.IdleState;
-                _still = player.Movement!.Rb2D!.Velocity.Length() < StillSpeed ? _still + 1 : 0;
+                var velocity = player.Movement!.Rb2D!.Velocity;
+                _still = velocity.Length() < (PreAim ? QuickStillSpeed : StillSpeed) ? _still + 1 : 0;
                 if ((idle && _still >= StandingFrames) || _still >= WedgedFrames)
                 {
+                    Vector2 before = _direction;
+                    bool pointed = _preAimed;
                     Plan(player, planner, origin, chests);
-                    Point(input, camera);
+                    Point(input, camera, player);
                     _phase = Phase.Aiming;
-                    _phaseFrames = BlastTrajectories.AimSettleFrames;
+                    _phaseFrames = pointed && Vector2.Distance(before, _direction) < SameAim ? PreAimedSettleFrames : BlastTrajectories.AimSettleFrames;
+                    _preAimed = false;
+                }
+                else if (PreAim && !_preAimed && _expected is Vector2 landing && velocity.Y < 0f)
+                {
+                    _direction = planner.Plan(landing, out _, out _);
+                    _preAimed = true;
+                }
+
+                if (_preAimed)
+                {
+                    Point(input, camera, player);
                 }
 
                 break;
             case Phase.Aiming:
-                // The pointer keeps to the world point aimed at while a following camera settles.
-                Point(input, camera);
+                // The pointer keeps its bearing from the player while a following camera settles.
+                Point(input, camera, player);
                 if (--_phaseFrames <= 0)
                 {
                     input.PressMouse();
@@ -104,6 +135,8 @@ internal sealed class ClimbThrower
 
         _phase = Phase.Waiting;
         _still = 0;
+        _expected = null;
+        _preAimed = false;
     }
 
     private void Plan(Player player, ClimbPlanner planner, Vector2 origin, IReadOnlyList<Vector2> chests)
@@ -119,19 +152,21 @@ internal sealed class ClimbThrower
         var standing = new Vector2(at.X - origin.X, at.Y - origin.Y);
         Vector2 d = planner.Plan(standing, out int flight, out string why);
         planner.NoteThrow(standing, flight);
+        var o = flight >= 0 ? planner.Trace(standing, flight) : default;
+        _expected = flight >= 0 && o.Kind == ClimbPlanner.OutcomeKind.Landed ? o.Landing : null;
         if (Log is not null)
         {
-            var o = flight >= 0 ? planner.Trace(standing, flight) : default;
             Log(FormattableString.Invariant($"  throw {Throws + 1} at frame {Frame} from ({standing.X:F2}, {standing.Y:F2}) aimed ({d.X:F2}, {d.Y:F2}): {why}")
                 + (flight >= 0 ? FormattableString.Invariant($", expects {o.Kind} at ({o.Landing.X:F2}, {o.Landing.Y:F2})") : string.Empty));
         }
 
-        _aimAt = new Vector3(at.X + d.X * BlastTrajectories.AimReach, at.Y + d.Y * BlastTrajectories.AimReach, 0f);
+        _direction = d;
     }
 
-    private void Point(VirtualInput input, Camera camera)
+    private void Point(VirtualInput input, Camera camera, Player player)
     {
-        Vector3 aim = camera.WorldToScreenPoint(_aimAt);
+        Vector3 at = player.Transform.Position;
+        Vector3 aim = camera.WorldToScreenPoint(new Vector3(at.X + _direction.X * BlastTrajectories.AimReach, at.Y + _direction.Y * BlastTrajectories.AimReach, 0f));
         input.MoveMouse(new Vector2(aim.X, aim.Y));
     }
 }
