@@ -161,11 +161,16 @@ internal sealed class ClimbThrower
         }
 
         _direction = d;
+        _planAt = at;
     }
 
+    private Vector3 _planAt;
+
+    // A climber racing the lava keeps the pointer's bearing from the moving player; the careful one keeps
+    // the world point it aimed at from where it stood.
     private void Point(VirtualInput input, Camera camera, Player player)
     {
-        Vector3 at = player.Transform.Position;
+        Vector3 at = PreAim ? player.Transform.Position : _planAt;
         Vector3 aim = camera.WorldToScreenPoint(new Vector3(at.X + _direction.X * BlastTrajectories.AimReach, at.Y + _direction.Y * BlastTrajectories.AimReach, 0f));
         input.MoveMouse(new Vector2(aim.X, aim.Y));
     }
