@@ -149,6 +149,12 @@ internal sealed class ClimbingRun
 
         Report.Frames += frames;
         Report.Throws = _thrower.Throws;
+        Report.Placed.Clear();
+        foreach (var chunk in streamer.ActiveChunks)
+        {
+            Report.Placed.Add(((int)MathF.Round(chunk.Transform.Position.Y / WorldScale.ChunkHeight)) + " " + NameOf(chunk));
+        }
+
         return Report;
     }
 
@@ -283,6 +289,9 @@ internal sealed class ClimbReport
     public ChunkType HighestKind = ChunkType.Spawn;
     public readonly HashSet<ChunkType> KindsClimbed = new();
     public readonly List<string> Chunks = new();
+
+    /// <summary>The chunks standing placed when the run ended, by chunk number.</summary>
+    public readonly List<string> Placed = new();
     public readonly HashSet<string> PoolsUsed = new();
     public int Frames;
     public int Throws;

@@ -29,7 +29,7 @@ public sealed class ClimbingRunTests
         var report = run.Play(maxFrames: 60 * 60 * 10, stopAbove: TowerData.HardChunksStartHeight + TowerData.ChunkHeight);
         _output.WriteLine(report + "; " + (report.Frames / 60f).ToString("F0", CultureInfo.InvariantCulture)
             + " s of game time in " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
-        _output.WriteLine(string.Join(", ", report.Chunks));
+        _output.WriteLine("climbed " + string.Join(", ", report.Chunks) + "; placed " + string.Join(", ", report.Placed));
 
         Assert.Equal(string.Empty, s.Errors());
         Assert.Contains(ChunkType.Spawn, report.KindsClimbed);
