@@ -73,6 +73,42 @@ public sealed class AuthoredChunkTests
         }
     }
 
+    [Fact]
+    public void Every_authored_chunk_lights_its_upper_part_and_every_bonus_chunk_carries_a_dozen_coins()
+    {
+        foreach (var (name, file) in AuthoredFiles())
+        {
+            float highestLeft = float.MinValue, highestRight = float.MinValue;
+            int coins = 0;
+            foreach (var o in file.Objects)
+            {
+                if (o.TemplateName == ChunkObjectTemplates.Torch)
+                {
+                    if (o.Position.X < 0f)
+                    {
+                        highestLeft = System.MathF.Max(highestLeft, o.Position.Y);
+                    }
+                    else
+                    {
+                        highestRight = System.MathF.Max(highestRight, o.Position.Y);
+                    }
+                }
+                else if (o.TemplateName == ChunkObjectTemplates.Coin)
+                {
+                    coins++;
+                }
+            }
+
+            // Torches used to stop about halfway up; now each wall has one in the chunk's top third.
+            float upperThird = WorldScale.ChunkHeight * 2f / 3f - ChunkTemplateBuilder.RootCell.Y * WorldScale.CellSize;
+            Assert.True(highestLeft >= upperThird && highestRight >= upperThird, name + " torches reach only " + highestLeft + " and " + highestRight);
+            if (file.Kind == _Scripts.ChunkGeneration.Spawner.ChunkType.Bonus)
+            {
+                Assert.True(coins >= 12, name + " carries " + coins + " coins");
+            }
+        }
+    }
+
     // The climber steers its throws around solid blocks with the player's real physics; it climbs immortal,
     // so saws, spikes and darts neither hurt nor push it, while skeleton blasts and chest coins still do.
     // Thirty-four chunks take about forty seconds, so CI climbs them in its climbing step.
