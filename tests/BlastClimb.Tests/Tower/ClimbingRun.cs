@@ -195,19 +195,10 @@ internal sealed class ClimbingRun
         Report.Saws += chunk.GetComponentsInChildren<Saw>().Length;
     }
 
-    /// <summary>Forgets the copies climbed through: the streamer places retired copies again higher up.</summary>
-    public void ForgetRetired(ChunkSpawner streamer)
-    {
-        _entered.RemoveWhere(c => !c.ActiveInHierarchy);
-    }
-
     private void Watch(Vector3 player)
     {
-        var streamer = GameObject.FindObjectOfType<ChunkSpawner>();
-        if (streamer is not null)
-        {
-            ForgetRetired(streamer);
-        }
+        // Retired copies are forgotten: the streamer places them again higher up, to be entered again.
+        _entered.RemoveWhere(c => !c.ActiveInHierarchy);
 
         foreach (IAuditedPool pool in PoolAudit.LivePools)
         {
