@@ -134,13 +134,14 @@ internal sealed class ChunkAuthoring
     /// <summary>Platforms the chunk could not place, summed over every kept chunk of the run.</summary>
     public int Misses { get; private set; }
 
-    /// <summary>Platform layouts drawn again because one missed or closed the shaft.</summary>
+    /// <summary>Platform layouts drawn again because one missed, closed the shaft or left no headroom.</summary>
     public int Redraws { get; private set; }
 
     // Blocks first, so that the big shapes find their room before the plank ladder fills every band; the
     // planks then go beside them. The floor band is handed to the block generator as taken, so no block
-    // stands on the floor where the player starts. A layout where a plank row or a block found no room, or
-    // where a row closes the shaft, is drawn again: the generators clear their own maps first.
+    // stands on the floor where the player starts. A layout where a plank row or a block found no room, where
+    // a row closes the shaft, or where a block hangs too low over a standing place, is drawn again: the
+    // generators clear their own maps first.
     private void DrawPlatforms(KindSettings kind, Tilemap walls, Tilemap wooden, Tilemap solid)
     {
         var band = new GameObject("Floor band");
