@@ -30,6 +30,9 @@ public sealed class SteadyGameScene
     public SteadyGameScene(HeadlessHost host)
     {
         Host = host;
+        // The same chunks every time: a spawn chunk drawn at random could put a chest in the shots' fan, whose
+        // coins the player picks up (and saves) during the measured frames.
+        Engine.Services.GameRandom.UseSeed(1);
         host.Start(GameSetup.FirstScene);
         if (!host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 2000))
         {

@@ -13,7 +13,7 @@ namespace ChunkAuthor;
 
 /// <summary>
 /// Authors one chunk: a fresh chunk instance at the origin, the generators run in the order their
-/// reads need (walls, dart gaps, both platform kinds, background, wall trim and torches, coins, enemies),
+/// reads need (walls, dart gaps, solid blocks then planks, background, wall trim and torches, coins, enemies),
 /// then chests and contact hazards by our own rules, and the result read back as a template file.
 /// </summary>
 internal sealed class ChunkAuthoring
@@ -62,23 +62,7 @@ internal sealed class ChunkAuthoring
             darts.Generate();
         }
 
-        var woodenGenerator = new WoodenPlatformsGenerator { platformRuleTile = TowerTiles.WoodenPlatform };
-        woodenGenerator.Setup(Width, Height, wooden);
-        woodenGenerator.GetTilemapsByType(walls, solid);
-        woodenGenerator.Generate();
-
-        if (kind.SolidPlatforms > 0)
-        {
-            var solidGenerator = new SolidPlatformGenerator
-            {
-                solidPlatformRuleTile = TowerTiles.SolidBlock,
-                amountOfPlatforms = kind.SolidPlatforms,
-                platformSpacing = 2f,
-            };
-            solidGenerator.Setup(Width, Height, solid);
-            solidGenerator.GetTilemapsByType(walls, wooden);
-            solidGenerator.Generate();
-        }
+        DrawPlatforms(kind, walls, wooden, solid);
 
         var decorations = new TileBase[TowerTiles.Decorations.Count];
         for (int i = 0; i < decorations.Length; i++)
@@ -103,8 +87,6 @@ internal sealed class ChunkAuthoring
         {
             wallDecorTileLeft = TowerTiles.WallDecorLeft,
             wallDecorTileRight = TowerTiles.WallDecorRight,
-            // Steps through the list of valid rows; a long step spreads the torches up the whole chunk.
-            torchSpacing = 25,
             torchLeftWallCount = kind.TorchesPerWall,
             torchRightWallCount = kind.TorchesPerWall,
             leftTorchPrefab = _templates[ChunkObjectTemplates.Torch],
@@ -113,6 +95,7 @@ internal sealed class ChunkAuthoring
         trim.Setup(Width, Height, wallDecor);
         trim.GetTilemapsByType(walls);
         trim.GetChunkInstance(chunk);
+        trim.torchSpacing = TorchStep(trim, kind.TorchesPerWall);
         trim.Generate();
 
         var coins = new CoinGenerator
@@ -146,6 +129,144 @@ internal sealed class ChunkAuthoring
         var file = ChunkTemplateBuilder.Capture(chunk, kind.Kind, Width, Height, WorldScale.CellSize);
         GameObject.DestroyImmediate(chunk);
         return file;
+    }
+
+    /// <summary>Platforms the chunk could not place, summed over every kept chunk of the run.</summary>
+    public int Misses { get; private set; }
+
+    /// <summary>Platform layouts drawn again because one missed, closed the shaft or left no headroom.</summary>
+    public int Redraws { get; private set; }
+
+    // Blocks first, so that the big shapes find their room before the plank ladder fills every band; the
+    // planks then go beside them. The floor band is handed to the block generator as taken, so no block
+    // stands on the floor where the player starts. A layout where a plank row or a block found no room, where
+    // a row closes the shaft, or where a block hangs too low over a standing place, is drawn again: the
+    // generators clear their own maps first.
+    private void DrawPlatforms(KindSettings kind, Tilemap walls, Tilemap wooden, Tilemap solid)
+    {
+        var band = new GameObject("Floor band");
+        var floorBand = band.AddComponent<Tilemap>();
+        for (int y = 0; y < FirstPlankRow; y++)
+        {
+            for (int x = 4; x < Width - 4; x++)
+            {
+                floorBand.SetTile(new Point(x, y), TowerTiles.WoodenPlatform);
+            }
+        }
+
+        // The generator draws no shape of its own (none asked): the tool picks each block's shape from the
+        // kind's list and adds it, so the shapes that wall a player in stay in the hard stretch.
+        var solidGenerator = new SolidPlatformGenerator
+        {
+            solidPlatformRuleTile = TowerTiles.SolidBlock,
+            amountOfPlatforms = 0,
+            platformSpacing = 1f,
+        };
+        var woodenGenerator = new WoodenPlatformsGenerator { platformRuleTile = TowerTiles.WoodenPlatform };
+        int misses = 0;
+        for (int draw = 0; draw < MaxPlatformDraws; draw++)
+        {
+            using var warnings = new LogCapture();
+            solidGenerator.Setup(Width, Height, solid);
+            solidGenerator.GetTilemapsByType(walls, floorBand);
+            solidGenerator.Generate();
+            for (int i = 0; i < kind.SolidPlatforms; i++)
+            {
+                solidGenerator.solidPlatformType = kind.Shapes[GameRandom.Range(0, kind.Shapes.Length)];
+                solidGenerator.AddSinglePlatform();
+            }
+
+            woodenGenerator.Setup(Width, Height, wooden);
+            woodenGenerator.GetTilemapsByType(walls, solid);
+            woodenGenerator.Generate();
+            misses = warnings.Count(LogLevel.Warning);
+            if (misses == 0 && ShaftOpen(wooden, solid) && Headroom(wooden, solid))
+            {
+                break;
+            }
+
+            Redraws++;
+        }
+
+        GameObject.DestroyImmediate(band);
+        if (misses > 0)
+        {
+            Misses += misses;
+            Console.WriteLine("  kept a layout with " + misses + " platforms missing after " + MaxPlatformDraws + " draws");
+        }
+    }
+
+    // A row needs this many open cells beside its platforms for the player to pass.
+    private const int ShaftCells = 6;
+
+    private const int MaxPlatformDraws = 400;
+
+    // The plank ladder starts here; below it lie the floor and the room the player starts in.
+    private const int FirstPlankRow = 10;
+
+    private static bool ShaftOpen(Tilemap wooden, Tilemap solid)
+    {
+        for (int y = ChunkTemplateBuilder.RootCell.Y + 1; y < Height; y++)
+        {
+            int open = 0;
+            for (int x = 4; x < Width - 4; x++)
+            {
+                if (!wooden.HasTile(new Point(x, y)) && !solid.HasTile(new Point(x, y)))
+                {
+                    open++;
+                }
+            }
+
+            if (open < ShaftCells)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A player standing on a plank or a block needs room over its head to throw from there: no block lower
+    // than this over any standing place, and no plank just over a block's top.
+    private const int BlockHeadroom = 10;
+    private const int PlankHeadroom = 4;
+
+    private static bool Headroom(Tilemap wooden, Tilemap solid)
+    {
+        for (int y = FirstPlankRow - 1; y < Height - 1; y++)
+        {
+            for (int x = 4; x < Width - 4; x++)
+            {
+                bool onSolid = solid.HasTile(new Point(x, y));
+                bool stand = (onSolid || wooden.HasTile(new Point(x, y))) && !solid.HasTile(new Point(x, y + 1));
+                if (!stand)
+                {
+                    continue;
+                }
+
+                for (int up = 1; up <= BlockHeadroom && y + up < Height; up++)
+                {
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        var over = new Point(x + dx, y + up);
+                        if (solid.HasTile(over) || (onSolid && up <= PlankHeadroom && wooden.HasTile(over)))
+                        {
+                            return false;
+                        }
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // The step through the valid wall rows that spreads a wall's torches from the lowest valid row to the
+    // highest, whatever the dart gaps took out of the list.
+    private static int TorchStep(WallDecorationGenerator trim, int torches)
+    {
+        int rows = Math.Min(trim.GetValidWallPositions(true).Count, trim.GetValidWallPositions(false).Count);
+        return torches <= 1 || rows <= 1 ? Math.Max(1, rows) : Math.Max(1, (rows - 1) / (torches - 1));
     }
 
     // Chests and contact hazards stand on wooden platforms above the floor, at most one per platform,

@@ -53,6 +53,8 @@ public static class Program
             return 2;
         }
 
+        // The generators' own lines (and the warnings of layouts drawn again) would drown the summary.
+        Log.ConsoleLevel = LogLevel.Error;
         using var host = new HeadlessHost(world => world.Scenes.Register("Authoring", _ => { }));
         host.Start("Authoring");
         if (seed is { } value)
@@ -78,7 +80,8 @@ public static class Program
                 string fileName = name + ChunkTemplateFile.Extension;
                 File.WriteAllText(Path.Combine(outFolder, fileName), file.Write());
                 index.Add(fileName);
-                Console.WriteLine("Wrote " + fileName + " (" + file.Objects.Count.ToString(CultureInfo.InvariantCulture) + " objects)");
+                Console.WriteLine("Wrote " + fileName + " (" + file.Objects.Count.ToString(CultureInfo.InvariantCulture) + " objects, "
+                    + Count(file, ChunkObjectTemplates.Coin) + " coins)");
                 if (previewFolder is not null)
                 {
                     var built = ChunkTemplateBuilder.Build(file, name, templates);
@@ -89,6 +92,22 @@ public static class Program
         }
 
         File.WriteAllLines(Path.Combine(outFolder, ChunkTemplateLibrary.IndexFileName), index);
+        Console.WriteLine("Platforms missing: " + authoring.Misses.ToString(CultureInfo.InvariantCulture)
+            + " (layouts drawn again: " + authoring.Redraws.ToString(CultureInfo.InvariantCulture) + ")");
         return 0;
+    }
+
+    private static string Count(ChunkTemplateFile file, string templateName)
+    {
+        int n = 0;
+        foreach (var o in file.Objects)
+        {
+            if (o.TemplateName == templateName)
+            {
+                n++;
+            }
+        }
+
+        return n.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,19 +1,25 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.ObjectPool;
 using BlastClimb.Scenes;
 using BlastClimb.Tests.EndToEnd.Support;
+using BlastClimb.Tests.Tower;
 using Engine.Objects;
 using Engine.Scenes;
+using Engine.Services;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace BlastClimb.Tests.Soak;
 
 /// <summary>
-/// Scripted play across many runs, restarts and returns to the menu, as fast as the headless host steps. The short
-/// version runs in a test process of its own (CI runs it so after the other tests); the thirty-minute one is chosen with <c>--filter Category=Soak</c>.
+/// Climbing play across many runs, restarts and returns to the menu, as fast as the headless host steps: each run
+/// is seeded differently and climbed by the planner (<see cref="ClimbingRun"/>) until the lava wins, its coins are
+/// doubled by the stand-in rewarded ad, and the game restarts or goes back to the menu. Lengths are game time; the
+/// output gives the wall time too. The short version runs in a test process of its own (CI runs it so after the
+/// other tests); the thirty-minute one is chosen with <c>--filter Category=Soak</c>.
 /// </summary>
 public class SoakTests
 {
@@ -24,14 +30,17 @@ public class SoakTests
     // Measures its own process's heap, so it runs alone: CI gives it a step of its own.
     [OwnProcessFact]
     [Trait("Category", "OwnProcess")]
-    public void Short_soak_of_runs_restarts_and_menu_returns_keeps_pools_objects_and_heap_steady() => Soak(minRuns: 8, gameSeconds: 30f);
+    public void Short_soak_of_eight_climbing_runs_through_restarts_and_menu_returns_keeps_pools_objects_and_heap_steady() =>
+        Soak(minRuns: 8, gameSeconds: 0f);
 
     [LongFact]
     [Trait("Category", "Soak")]
-    public void Thirty_minutes_of_play_across_many_restarts_keeps_pools_objects_and_heap_steady() => Soak(minRuns: 20, gameSeconds: 30f * 60f);
+    public void Thirty_minutes_of_game_time_climbing_through_many_restarts_keeps_pools_objects_and_heap_steady() =>
+        Soak(minRuns: 20, gameSeconds: 30f * 60f);
 
     private void Soak(int minRuns, float gameSeconds)
     {
+        ClimbingRun.MeasureFlights();
         var poolProblems = new List<string>();
         int sceneChanges = 0;
         using var s = new GameSession(afterConfigure: world => world.Scenes.SceneLoaded.Add((scene, _) =>
@@ -40,6 +49,7 @@ public class SoakTests
             poolProblems.AddRange(PoolAudit.Check());
         }));
         var clock = Stopwatch.StartNew();
+        GameRandom.UseSeed(1000);
         s.StartToGameScene();
         _lastFrame = Engine.Timing.Time.FrameCount;
 
@@ -49,18 +59,52 @@ public class SoakTests
         long heapAfterLast = long.MaxValue;
         int played = 0;
         int run = 0;
+        var highestKind = ChunkType.Spawn;
+        float highest = 0f;
+        int timedOut = 0;
+        int chunks = 0, coins = 0, powerUps = 0, revives = 0, doubled = 0, skeletons = 0, darts = 0, saws = 0;
+        var pools = new HashSet<string>();
+        var distinct = new HashSet<string>();
         for (; run < minRuns || played < gameSeconds * 60f; run++)
         {
-            // Each run lasts until the lava or a hazard ends it, and at most a minute.
-            s.Player.ClimbUntil(() => !s.Player.Body!.ActiveInHierarchy, 60 * 60);
+            // Each run climbs until the lava (or a hazard) ends it, and at most five minutes.
+            var report = new ClimbingRun(s).Play(60 * 60 * 5);
             played += PlayedFrames(s);
+            highest = MathF.Max(highest, report.Highest);
+            if ((int)report.HighestKind > (int)highestKind)
+            {
+                highestKind = report.HighestKind;
+            }
+
+            chunks += report.Chunks.Count;
+            coins += report.CoinsCollected;
+            powerUps += report.PowerUps;
+            revives += report.Revives;
+            doubled += report.CoinsDoubledBy > 0 ? 1 : 0;
+            skeletons += report.Skeletons;
+            darts += report.DartTraps;
+            saws += report.Saws;
+            pools.UnionWith(report.PoolsUsed);
+            distinct.Add(report.Frames + " " + string.Join(",", report.Chunks));
+
+            if (s.Player.Body!.ActiveInHierarchy)
+            {
+                // Five minutes without a death: end it as a hit would.
+                s.DieAndWaitForGameOver();
+                timedOut++;
+            }
+
+            // The next run is drawn from a seed of its own, so that no two runs play alike.
+            GameRandom.UseSeed(1001 + run);
             EndRun(s, toMenu: run % 3 == 2);
+            poolProblems.AddRange(PoolAudit.Check());
             Assert.Empty(poolProblems);
             long heap = Heap();
             if (run < 5 || run % 50 == 0)
             {
-                _output.WriteLine("run " + run + ": heap " + (heap / 1024) + " KiB");
+                _output.WriteLine("run " + run + ": " + report + "; heap " + (heap / 1024) + " KiB");
             }
+
             if (run == 0)
             {
                 afterFirst = Census();
@@ -78,16 +122,25 @@ public class SoakTests
         }
 
         var afterLast = Census();
-        _output.WriteLine($"{run} runs, {played / 60} s of play, {sceneChanges} scene changes in {clock.Elapsed.TotalSeconds:F1} s; " +
+        long growth = heapAfterLast - heapAfterFirst;
+        _output.WriteLine($"{run} runs, {played / 60} s of game time in {clock.Elapsed.TotalSeconds:F1} s of wall time, {sceneChanges} scene changes; " +
+                          $"highest {highest:F1} ({highestKind}), {chunks} chunks climbed, {coins} coins, {powerUps} power-ups, {revives} revives, " +
+                          $"{doubled} doublings; met {skeletons} skeletons, {darts} dart traps, {saws} saws; pools used: {string.Join(", ", pools)}; " +
                           $"pool copies {afterFirst.copies} -> {afterLast.copies}, objects {afterFirst.objects} -> {afterLast.objects}, " +
-                          $"heap {heapAfterFirst / 1024} KiB -> {heapAfterLast / 1024} KiB");
+                          $"heap {heapAfterFirst / 1024} KiB -> {heapAfterLast / 1024} KiB ({growth / Math.Max(1, run - 3)} B a run)");
 
         Assert.Equal(string.Empty, s.Errors());
         Assert.Equal(afterFirst.copies, afterLast.copies);
         Assert.Equal(afterFirst.objects, afterLast.objects);
-        // One finished game scene kept alive weighs about 24 MB, so the bound is well below that.
-        Assert.InRange(heapAfterLast - heapAfterFirst, long.MinValue, 8L * 1024 * 1024);
+        Assert.True(distinct.Count > run / 2, "the runs played alike: " + distinct.Count + " different of " + run);
+        Assert.True(chunks > run, "the runs did not climb out of their first chunk");
+        Assert.True(doubled + timedOut == run, "the coins were doubled in " + doubled + " of " + run + " runs");
+        // A run costs a few KiB that stay (logs, pool bookkeeping); a kept chunk or scene weighs megabytes.
+        Assert.InRange(growth, long.MinValue, HeapBound(run));
     }
+
+    /// <summary>The heap a soak of this many runs may keep: a fixed allowance for the collector's noise plus a few KiB a run.</summary>
+    private static long HeapBound(int runs) => 512L * 1024 + runs * 8L * 1024;
 
     private static int _lastFrame;
 
@@ -100,10 +153,9 @@ public class SoakTests
         return played;
     }
 
-    /// <summary>Ends the run as a player does: dies, waits for the panel, then restarts or goes back to the menu and plays again.</summary>
+    /// <summary>Ends the run as a player does from the game-over panel: restarts, or goes back to the menu and plays again.</summary>
     private static void EndRun(GameSession s, bool toMenu)
     {
-        s.DieAndWaitForGameOver();
         if (toMenu)
         {
             GameSession.Press("BackToMenuButton");

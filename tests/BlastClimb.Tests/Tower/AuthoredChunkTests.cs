@@ -4,6 +4,7 @@ using System.Linq;
 using _Scripts.ChunkGeneration.Spawner;
 using BlastClimb.Data;
 using BlastClimb.Templates;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Support;
 using Engine.Objects;
 using Engine.Services;
@@ -25,7 +26,7 @@ public sealed class AuthoredChunkTests
             .Select(n => (n, ChunkTemplateFile.Parse(File.ReadAllText(Path.Combine(Folder, n)))));
 
     [Fact]
-    public void The_authored_chunks_load_without_a_complaint_one_spawn_and_four_of_every_other_kind()
+    public void The_authored_chunks_load_without_a_complaint_two_spawn_and_eight_of_every_other_kind()
     {
         using var world = new GameWorld();
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
@@ -33,10 +34,10 @@ public sealed class AuthoredChunkTests
 
         Assert.DoesNotContain(world.Logs.Entries, e => e.Level >= LogLevel.Warning);
         var counts = groups.ToDictionary(g => g.type, g => g.prefabs.Count);
-        Assert.True(counts[ChunkType.Spawn] >= 1);
+        Assert.True(counts[ChunkType.Spawn] >= 2, "spawn has " + counts[ChunkType.Spawn]);
         foreach (var kind in new[] { ChunkType.Easy, ChunkType.Medium, ChunkType.Hard, ChunkType.Bonus })
         {
-            Assert.True(counts[kind] >= 4, kind + " has " + counts[kind]);
+            Assert.True(counts[kind] >= 8, kind + " has " + counts[kind]);
         }
     }
 
@@ -72,16 +73,54 @@ public sealed class AuthoredChunkTests
         }
     }
 
+    [Fact]
+    public void Every_authored_chunk_lights_its_upper_part_and_every_bonus_chunk_carries_a_dozen_coins()
+    {
+        foreach (var (name, file) in AuthoredFiles())
+        {
+            float highestLeft = float.MinValue, highestRight = float.MinValue;
+            int coins = 0;
+            foreach (var o in file.Objects)
+            {
+                if (o.TemplateName == ChunkObjectTemplates.Torch)
+                {
+                    if (o.Position.X < 0f)
+                    {
+                        highestLeft = System.MathF.Max(highestLeft, o.Position.Y);
+                    }
+                    else
+                    {
+                        highestRight = System.MathF.Max(highestRight, o.Position.Y);
+                    }
+                }
+                else if (o.TemplateName == ChunkObjectTemplates.Coin)
+                {
+                    coins++;
+                }
+            }
+
+            // Torches used to stop about halfway up; now each wall has one in the chunk's top third.
+            float upperThird = WorldScale.ChunkHeight * 2f / 3f - ChunkTemplateBuilder.RootCell.Y * WorldScale.CellSize;
+            Assert.True(highestLeft >= upperThird && highestRight >= upperThird, name + " torches reach only " + highestLeft + " and " + highestRight);
+            if (file.Kind == _Scripts.ChunkGeneration.Spawner.ChunkType.Bonus)
+            {
+                Assert.True(coins >= 12, name + " carries " + coins + " coins");
+            }
+        }
+    }
+
     // The climber steers its throws around solid blocks with the player's real physics; it climbs immortal,
     // so saws, spikes and darts neither hurt nor push it, while skeleton blasts and chest coins still do.
-    [Fact]
+    // Thirty-four chunks take about forty seconds, so CI climbs them in its climbing step.
+    [ClimbFact]
+    [Trait("Category", "Climb")]
     public void Every_authored_chunk_can_be_climbed_from_its_floor_to_its_top_by_throwing()
     {
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
         var stalled = new List<string>();
         foreach (var (name, file) in AuthoredFiles())
         {
-            float reached = ScriptedClimber.Climb(file, templates, 3000, out int throws, _output.WriteLine);
+            float reached = ScriptedClimber.Climb(file, templates, 6000, out int throws, _output.WriteLine);
             string result = name + " reached " + reached.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " with " + throws + " throws";
             _output.WriteLine(result);
             if (reached <= WorldScale.ChunkHeight - 1f)

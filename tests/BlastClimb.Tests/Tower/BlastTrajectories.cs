@@ -27,10 +27,17 @@ internal static class BlastTrajectories
     private const float FallDepth = 14f;
     private const int MaxFrames = 260;
 
-    private static readonly Lazy<Flight[]> Measured = new(MeasureAll);
+    private static readonly Lazy<Flight[]> Measured = new(() => MeasureAll(ActorWorld.FrameTime));
+    private static readonly Lazy<Flight[]> MeasuredAtGameRate = new(() => MeasureAll(GameFrameTime));
 
-    /// <summary>Every measured flight, from the leftmost drift to the rightmost.</summary>
+    /// <summary>The frame time the game's own session steps at.</summary>
+    public const float GameFrameTime = 1f / 60f;
+
+    /// <summary>Every measured flight, from the leftmost drift to the rightmost, at the actor worlds' frame time.</summary>
     public static IReadOnlyList<Flight> All => Measured.Value;
+
+    /// <summary>The same flights measured frame by frame at the game session's frame time.</summary>
+    public static IReadOnlyList<Flight> AtGameRate => MeasuredAtGameRate.Value;
 
     /// <summary>The direction the pointer is put in for a throw at <paramref name="degrees"/>.</summary>
     public static Vector2 AimDirection(float degrees)
@@ -39,13 +46,13 @@ internal static class BlastTrajectories
         return new Vector2(-MathF.Sin(r), -MathF.Cos(r));
     }
 
-    private static Flight[] MeasureAll()
+    private static Flight[] MeasureAll(float frameTime)
     {
         int steps = (int)MathF.Round(MaxDegrees / MeasuredStepDegrees);
         var right = new Vector2[steps + 1][];
         for (int i = 0; i <= steps; i++)
         {
-            right[i] = Measure(i * MeasuredStepDegrees);
+            right[i] = Measure(i * MeasuredStepDegrees, frameTime);
         }
 
         // The push is mirror-symmetric, so the leftward flights are the rightward ones mirrored.
@@ -65,9 +72,9 @@ internal static class BlastTrajectories
         return all;
     }
 
-    private static Vector2[] Measure(float degrees)
+    private static Vector2[] Measure(float degrees, float frameTime)
     {
-        using var w = new ActorWorld(OptionsData.ControlModes.Touchscreen);
+        using var w = new ActorWorld(OptionsData.ControlModes.Touchscreen, frameTime: frameTime);
         WorldPoolsSetup.AddPools(w.Game.Scene, WorldPoolsSetup.Templates());
         var pad = w.Floor(0f, -5f - PlayerTemplate.HalfHeight, 2f);
         var player = w.SpawnPlayer(new Vector2(0f, -5f), onFloor: false);

@@ -64,9 +64,14 @@ internal sealed class ClimbPlanner
     private readonly Dictionary<long, int> _visits = new();
     private readonly Dictionary<(long Place, int Flight), int> _tries = new();
 
-    public ClimbPlanner(ChunkTemplateFile file, IReadOnlyList<BlastTrajectories.Flight> flights)
+    /// <param name="goalHeight">
+    /// The centre height that counts as over the top; just under the chunk's top unless given (a tower of
+    /// stacked chunks asks for the feet over the next chunk's floor).
+    /// </param>
+    public ClimbPlanner(ChunkTemplateFile file, IReadOnlyList<BlastTrajectories.Flight> flights, float? goalHeight = null)
     {
         _flights = flights;
+        GoalHeight = goalHeight ?? WorldScale.ChunkHeight - 1f + 0.3f;
         _width = file.Width;
         _height = file.Height;
         _blocked = new bool[_width * _height];
@@ -156,7 +161,10 @@ internal sealed class ClimbPlanner
     }
 
     /// <summary>The player's centre height that counts as over the chunk's top.</summary>
-    public static float GoalHeight => WorldScale.ChunkHeight - 1f + 0.3f;
+    public float GoalHeight { get; }
+
+    /// <summary>The centre height of a player standing on the floor of the chunk placed above this one.</summary>
+    public static float NextFloorHeight => WorldScale.ChunkHeight + WorldScale.CellSize + HalfHeight + 0.05f;
 
     /// <summary>
     /// Where to throw from <paramref name="standing"/> (the player's centre), as an aim direction: the
@@ -184,10 +192,37 @@ internal sealed class ClimbPlanner
 
         if (flight < 0)
         {
-            flight = _flights.Count / 2;
+            flight = LeastTried(standing);
+            why = "no way found, the throw least tried from here";
         }
 
         return BlastTrajectories.AimDirection(_flights[flight].Degrees);
+    }
+
+    // A player stuck on a perch with no way up it can trust shakes itself loose: each throw from here is
+    // one it has tried least, nearest straight down, whose bomb meets the footing.
+    private int LeastTried(Vector2 standing)
+    {
+        long key = KeyOf(standing);
+        int middle = _flights.Count / 2;
+        int best = middle;
+        int bestScore = int.MaxValue;
+        for (int i = 0; i < _flights.Count; i++)
+        {
+            if (!BombHitsFooting(standing, _flights[i].Degrees))
+            {
+                continue;
+            }
+
+            int score = _tries.GetValueOrDefault((key, i)) * 1000 + Math.Abs(i - middle);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        return best;
     }
 
     // The middle of a standing chest that a bomb thrown straight at it reaches first, and whose blast is
@@ -329,7 +364,7 @@ internal sealed class ClimbPlanner
     private static long KeyOf(Vector2 standing) => KeyOf(RowOfTop(standing.Y - HalfHeight), standing.X);
 
     // No throw lifts the player more than this, so the climb left takes at least this many more.
-    private static float ThrowsStillNeeded(Vector2 at) => MathF.Max(0f, GoalHeight - at.Y) / MaxLift;
+    private float ThrowsStillNeeded(Vector2 at) => MathF.Max(0f, GoalHeight - at.Y) / MaxLift;
 
     /// <summary>Traces flight <paramref name="flight"/> from a player standing with its centre at <paramref name="standing"/>.</summary>
     public Outcome Trace(Vector2 standing, int flight)

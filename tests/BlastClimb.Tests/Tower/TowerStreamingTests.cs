@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using _Scripts.ChunkGeneration.Spawner;
 using BlastClimb.Data;
@@ -31,7 +32,7 @@ public sealed class TowerStreamingTests
             c.chunkPrefabs.AddRange(s.chunkPrefabs);
         }).GetComponent<ChunkSpawner>()!;
         world.Step();
-        Assert.Equal(17, streamer.ChunkPools.Values.Sum(l => l.Count));
+        Assert.Equal(34, streamer.ChunkPools.Values.Sum(l => l.Count));
 
         for (float y = 0f; y < 80f * TowerData.ChunkHeight; y += 2f)
         {
@@ -45,6 +46,64 @@ public sealed class TowerStreamingTests
         }
 
         Assert.Equal(0, world.Logs.Count(LogLevel.Error));
+    }
+
+    // With three chunks placed at a time, a kind of four templates left one copy free and the tower repeated
+    // as a fixed cycle; eight leave five to draw from.
+    [Fact]
+    public void Two_hundred_placements_of_each_kind_use_every_template_and_fall_into_no_fixed_cycle()
+    {
+        using var world = new GameWorld();
+        var objects = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());
+        var groups = ChunkStreamerTemplate.Build(objects).GetComponent<ChunkSpawner>()!.chunkPrefabs;
+        var spawn = groups.Single(g => g.type == ChunkType.Spawn);
+        foreach (var kind in new[] { ChunkType.Easy, ChunkType.Medium, ChunkType.Hard, ChunkType.Bonus })
+        {
+            var group = groups.Single(g => g.type == kind);
+            // The kind's templates stand in the easy slot, so that every placement draws from them.
+            var asEasy = new ChunkPrefabGroup { type = ChunkType.Easy };
+            asEasy.prefabs.AddRange(group.prefabs);
+            var player = world.Spawn("Player " + kind, go => go.Tag = Tags.Player);
+            var streamerObject = world.Spawn("Streamer " + kind, go =>
+            {
+                var c = go.AddComponent<ChunkSpawner>();
+                c.chunkHeight = TowerData.ChunkHeight;
+                c.mediumChunksStartHeight = float.MaxValue;
+                c.hardChunksStartHeight = float.MaxValue;
+                c.bonusChunkSpawnChance = 0f;
+                c.chunkPrefabs.Add(spawn);
+                c.chunkPrefabs.Add(asEasy);
+            });
+            var streamer = streamerObject.GetComponent<ChunkSpawner>()!;
+            world.Step();
+
+            var placed = new List<string>();
+            for (int i = 0; i < 200; i++)
+            {
+                // Just under the height that asks for the next chunk: one placement a frame.
+                player.Transform.Position = new Vector3(0f, (i + 2) * TowerData.ChunkHeight + 1f, 0f);
+                world.Step();
+                placed.Add(streamer.ActiveChunks[^1].Name);
+            }
+
+            Assert.Equal(group.prefabs.Count, placed.Distinct().Count());
+            for (int period = 1; period <= 100; period++)
+            {
+                bool cycle = true;
+                for (int i = 0; i + period < placed.Count && cycle; i++)
+                {
+                    cycle = placed[i] == placed[i + period];
+                }
+
+                Assert.False(cycle, kind + " repeats every " + period + ": " + string.Join(" ", placed.Take(24)));
+            }
+
+            GameObject.Destroy(streamerObject);
+            GameObject.Destroy(player);
+            world.Step();
+        }
+
+        Assert.Equal(0, world.Logs.Count(LogLevel.Warning));
     }
 
     // Drawn chunks with their maps, renderers and torch lights allocate nothing either; the tile-map

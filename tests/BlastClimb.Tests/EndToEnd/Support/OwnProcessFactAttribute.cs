@@ -1,6 +1,3 @@
-using System;
-using Xunit;
-
 namespace BlastClimb.Tests.EndToEnd.Support;
 
 /// <summary>
@@ -8,15 +5,12 @@ namespace BlastClimb.Tests.EndToEnd.Support;
 /// full run unless BLASTCLIMB_OWN_PROCESS is "1". CI runs it that way, as a step of its own:
 /// <c>BLASTCLIMB_OWN_PROCESS=1 dotnet test tests/BlastClimb.Tests --filter Category=OwnProcess</c>.
 /// </summary>
-public sealed class OwnProcessFactAttribute : FactAttribute
+public sealed class OwnProcessFactAttribute : GatedFactAttribute
 {
     public const string Variable = "BLASTCLIMB_OWN_PROCESS";
 
     public OwnProcessFactAttribute()
+        : base(Variable, "Measures the whole process: run it alone with " + Variable + "=1 (CI does).")
     {
-        if (Environment.GetEnvironmentVariable(Variable) != "1")
-        {
-            Skip = "Measures the whole process: run it alone with " + Variable + "=1 (CI does).";
-        }
     }
 }
