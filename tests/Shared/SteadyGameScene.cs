@@ -27,7 +27,8 @@ public sealed class SteadyGameScene
     private int _throw;
 
     /// <summary>Starts the game on a host made with the game's set-up and plays it into the steady state.</summary>
-    public SteadyGameScene(HeadlessHost host)
+    /// <param name="extraSkeletons">Skeletons placed beside the pool's, spread over the same floor (for cost curves).</param>
+    public SteadyGameScene(HeadlessHost host, int extraSkeletons = 0)
     {
         Host = host;
         host.Start(GameSetup.FirstScene);
@@ -52,8 +53,18 @@ public sealed class SteadyGameScene
             enemies.GetObject(new Vector3(x, BlastClimb.Scenes.GameScene.PlayerStart.Y + 0.2f, 0f));
         }
 
+        if (extraSkeletons > 0)
+        {
+            var template = BlastClimb.Templates.SkeletonTemplate.Build();
+            for (int i = 0; i < extraSkeletons; i++)
+            {
+                float x = -4f + (8f * (i + 0.5f) / extraSkeletons);
+                GameObject.Instantiate(template, new Vector3(x, BlastClimb.Scenes.GameScene.PlayerStart.Y + 0.2f, 0f), Quaternion.Identity);
+            }
+        }
+
         // Past the lava's start delay and into the steady state: every pool has grown to what the scene needs.
-        for (int i = 0; i < 60 * 8; i++)
+        for (int i = 0, warm = (int)MathF.Ceiling(8f / host.FrameTime); i < warm; i++)
         {
             Frame();
         }
