@@ -81,7 +81,7 @@ internal static class Ratios
         Line("steady-frame-vs-budget", steady / FrameBudgetMs, 1.0, "frame " + F(steady) + " ms, budget " + F(FrameBudgetMs) + " ms (120 Hz frames, " + scenes[0].Describe() + ")");
         double per40 = (at40 - steady) / 40;
         double per80 = (at80 - steady) / 80;
-        Line("skeletons-80-vs-40", (at80 - steady) / (at40 - steady), 2.1, "frame +40 skeletons " + F(at40) + " ms (" + F(per40 * 1000) + " us each), +80 " + F(at80) + " ms (" + F(per80 * 1000) + " us each)");
+        Line("skeletons-80-vs-40", (at80 - steady) / (at40 - steady), 2.1, "frame +40 skeletons " + F(at40) + " ms (" + F(per40 * 1000) + " us each), +80 " + F(at80) + " ms (" + F(per80 * 1000) + " us each); skeletons standing " + scenes[0].SkeletonsStanding + ", " + scenes[1].SkeletonsStanding + ", " + scenes[2].SkeletonsStanding);
         foreach (var host in hosts)
         {
             host.Dispose();
