@@ -64,23 +64,39 @@ internal sealed class PhysicsRatio : IDisposable
         }
     }
 
-    /// <summary>Milliseconds a step, ours then the bare library's, over <paramref name="steps"/> steps each.</summary>
-    public (double Ours, double Raw) Measure(int steps)
+    /// <summary>Milliseconds a step, ours and the bare library's, over <paramref name="steps"/> steps each.</summary>
+    /// <param name="oursFirst">Which side goes first; rounds alternate, so neither always meets a warm cache.</param>
+    public (double Ours, double Raw) Measure(int steps, bool oursFirst)
     {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++)
+        double ours = 0, raw = 0;
+        for (int side = 0; side < 2; side++)
         {
-            StepOurs();
+            bool stepOurs = (side == 0) == oursFirst;
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < steps; i++)
+            {
+                if (stepOurs)
+                {
+                    StepOurs();
+                }
+                else
+                {
+                    StepRaw();
+                }
+            }
+
+            double ms = watch.Elapsed.TotalMilliseconds / steps;
+            if (stepOurs)
+            {
+                ours = ms;
+            }
+            else
+            {
+                raw = ms;
+            }
         }
 
-        double ours = watch.Elapsed.TotalMilliseconds / steps;
-        watch.Restart();
-        for (int i = 0; i < steps; i++)
-        {
-            StepRaw();
-        }
-
-        return (ours, watch.Elapsed.TotalMilliseconds / steps);
+        return (ours, raw);
     }
 
     public void Dispose() => _host.Dispose();

@@ -31,7 +31,7 @@ internal static class Ratios
         using var folder = new BenchmarkFolder();
         var total = Stopwatch.StartNew();
         SteadyFrame(rounds);
-        Physics(rounds);
+        Physics(9);
         Loading(3);
         Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
         return true;
@@ -102,7 +102,7 @@ internal static class Ratios
                 int steps = Math.Max(10, 20_000 / count);
                 for (int round = 0; round < rounds; round++)
                 {
-                    var (o, r) = pair.Measure(steps);
+                    var (o, r) = pair.Measure(steps, oursFirst: round % 2 == 0);
                     ours.Add(o);
                     raw.Add(r);
                 }
