@@ -32,6 +32,7 @@ internal static class Ratios
         var total = Stopwatch.StartNew();
         SteadyFrame(rounds);
         Physics(9);
+        Drawing(9);
         Loading(3);
         Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
         return true;
@@ -117,6 +118,18 @@ internal static class Ratios
                 Line("physics-" + (piled ? "piled" : "free") + "-" + count + "-vs-aether", Median(ratios), limit, "ours " + F(Median(ours)) + " ms, bare library " + F(Median(raw)) + " ms a step");
             }
         }
+    }
+
+    private static void Drawing(int rounds)
+    {
+        var (ours, raw, sprites, ratios) = DrawingRatio.Measure(rounds, 20);
+        if (ratios.Count == 0)
+        {
+            Console.WriteLine("ratio world-pass-vs-spritebatch not measured: the game scene was not reached in the window");
+            return;
+        }
+
+        Line("world-pass-vs-spritebatch", Median(ratios), 1.5, "world pass " + F(ours) + " ms, bare sprite batch " + F(raw) + " ms, " + sprites + " sprites");
     }
 
     /// <summary>The longest frame from the first scene's start until the game scene's first frames are behind.</summary>
