@@ -32,7 +32,7 @@ internal static class Ratios
         var total = Stopwatch.StartNew();
         SteadyFrame(rounds);
         Physics(9);
-        Drawing(9);
+        Drawing(15);
         Loading(3);
         Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
         return true;
@@ -122,7 +122,7 @@ internal static class Ratios
 
     private static void Drawing(int rounds)
     {
-        var (ours, raw, sprites, ratios) = DrawingRatio.Measure(rounds, 20);
+        var (ours, raw, sprites, ratios) = DrawingRatio.Measure(rounds, 40);
         if (ratios.Count == 0)
         {
             Console.WriteLine("ratio world-pass-vs-spritebatch not measured: the game scene was not reached in the window");
