@@ -61,6 +61,17 @@ internal static class Ratios
         }
 
         const int frames = 240;
+        var physics = hosts[0].World.GetSystem<Engine.Physics.PhysicsSystem>()!;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long insideBefore = physics.SimulationAllocatedBytes;
+        for (int f = 0; f < frames; f++)
+        {
+            scenes[0].Frame();
+        }
+
+        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
+        double inside = (double)(physics.SimulationAllocatedBytes - insideBefore) / frames;
+        Console.WriteLine("bytes steady-frame " + F(bytes) + " B a frame, " + F(inside) + " B of it inside the physics library's step");
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < hosts.Length; i++)
