@@ -100,24 +100,16 @@ internal static class DrawingRatio
     /// <summary>Turns the world pass's sprites into the sprite-batch calls our batch makes of them, once.</summary>
     private sealed class Recorder : WorldBatch, IDisposable
     {
-        private readonly List<Call> _calls = new();
-        private readonly GraphicsDevice _device;
+        private readonly List<SpriteQuad> _calls = new();
+        private readonly SpriteWorldBatch _mapper;
         private readonly Texture2D _white;
         private readonly RectangleF _view;
-        private readonly Vector2 _camera;
-        private readonly float _pixelsPerUnit;
-        private readonly float _halfWidth;
-        private readonly float _halfHeight;
 
         public Recorder(GraphicsDevice device, RectangleF view)
         {
-            _device = device;
             _view = view;
-            _camera = new Vector2(view.X + view.Width * 0.5f, view.Y + view.Height * 0.5f);
-            Viewport viewport = device.Viewport;
-            _halfWidth = viewport.Width * 0.5f;
-            _halfHeight = viewport.Height * 0.5f;
-            _pixelsPerUnit = viewport.Height / view.Height;
+            _mapper = new SpriteWorldBatch(device);
+            _mapper.Begin(view);
             _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
             _white.SetData(new[] { Color.White });
         }
@@ -128,38 +120,20 @@ internal static class DrawingRatio
 
         public override void DrawSprite(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false)
         {
-            if (!_view.Intersects(SpriteRenderer.SpriteBounds(sprite, position, rotationRadians, scale, flipX, flipY)))
+            if (_view.Intersects(SpriteRenderer.SpriteBounds(sprite, position, rotationRadians, scale, flipX, flipY)))
             {
-                return;
+                _calls.Add(_mapper.Quad(sprite, position, rotationRadians, scale, color, flipX, flipY));
             }
-
-            Rectangle source = sprite.SourceRectangle;
-            Vector2 origin = sprite.Origin;
-            var effects = SpriteEffects.None;
-            if (flipX)
-            {
-                effects |= SpriteEffects.FlipHorizontally;
-                origin.X = source.Width - origin.X;
-            }
-
-            if (flipY)
-            {
-                effects |= SpriteEffects.FlipVertically;
-                origin.Y = source.Height - origin.Y;
-            }
-
-            _calls.Add(new Call(sprite.Texture.GetTexture(_device), ToPixels(position), source, SpriteWorldBatch.Premultiply(color), -rotationRadians, origin, scale * (_pixelsPerUnit / sprite.PixelsPerUnit), effects));
         }
 
         public override void FillRectangle(RectangleF rectangle, Color color)
         {
-            if (!_view.Intersects(rectangle))
+            if (_view.Intersects(rectangle))
             {
-                return;
+                var size = new Vector2(rectangle.Width * _mapper.PixelsPerUnit, rectangle.Height * _mapper.PixelsPerUnit);
+                var source = new Rectangle(0, 0, 1, 1);
+                _calls.Add(new SpriteQuad(_white, _mapper.ToPixels(new Vector2(rectangle.Left, rectangle.Top)), source, SpriteWorldBatch.Premultiply(color), 0f, Vector2.Zero, size, SpriteEffects.None));
             }
-
-            var size = new Vector2(rectangle.Width * _pixelsPerUnit, rectangle.Height * _pixelsPerUnit);
-            _calls.Add(new Call(_white, ToPixels(new Vector2(rectangle.Left, rectangle.Top)), null, SpriteWorldBatch.Premultiply(color), 0f, Vector2.Zero, size, SpriteEffects.None));
         }
 
         public void Replay(SpriteBatch batch)
@@ -167,18 +141,18 @@ internal static class DrawingRatio
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
             for (int i = 0; i < _calls.Count; i++)
             {
-                Call c = _calls[i];
+                SpriteQuad c = _calls[i];
                 batch.Draw(c.Texture, c.Position, c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0f);
             }
 
             batch.End();
         }
 
-        public void Dispose() => _white.Dispose();
-
-        private Vector2 ToPixels(Vector2 world) =>
-            new((world.X - _camera.X) * _pixelsPerUnit + _halfWidth, _halfHeight - (world.Y - _camera.Y) * _pixelsPerUnit);
-
-        private readonly record struct Call(Texture2D Texture, Vector2 Position, Rectangle? Source, Color Color, float Rotation, Vector2 Origin, Vector2 Scale, SpriteEffects Effects);
+        public void Dispose()
+        {
+            _mapper.End();
+            _mapper.Dispose();
+            _white.Dispose();
+        }
     }
 }

@@ -78,6 +78,15 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     // A sprite just outside the view costs the device nothing to clip, less than a test with a turn's trigonometry.
     public override void DrawSpriteInView(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false)
     {
+        SpriteQuad q = Quad(sprite, position, rotationRadians, scale, color, flipX, flipY);
+        _batch.Draw(q.Texture, q.Position, q.Source, q.Color, q.Rotation, q.Origin, q.Scale, q.Effects, 0f);
+        SpritesDrawn++;
+    }
+
+    /// <summary>The sprite-batch call that draws a sprite so in the current view (between Begin and End).</summary>
+    public SpriteQuad Quad(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
         Rectangle source = sprite.SourceRectangle;
         Vector2 origin = sprite.Origin;
         var effects = SpriteEffects.None;
@@ -96,10 +105,8 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
         }
 
         float pixelScale = _pixelsPerUnit / sprite.PixelsPerUnit;
-        Texture2D texture = sprite.Texture.GetTexture(Device);
         // Screen y points down, so a counter-clockwise world turn is a negative screen turn.
-        _batch.Draw(texture, ToPixels(position), source, Premultiply(color), -rotationRadians, origin, scale * pixelScale, effects, 0f);
-        SpritesDrawn++;
+        return new SpriteQuad(sprite.Texture.GetTexture(Device), ToPixels(position), source, Premultiply(color), -rotationRadians, origin, scale * pixelScale, effects);
     }
 
     public override void FillRectangle(RectangleF rectangle, Color color)
