@@ -39,6 +39,6 @@ public static class GameSetup
         world.Scenes.Register(Scenes.FirstScene.Name, Scenes.FirstScene.Build);
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         world.Scenes.Register(MenuScene.Name, MenuScene.Build);
-        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(GameScene.Name, GameScene.BuildInSteps);
     }
 }

@@ -6,7 +6,7 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (!ProcessStartup.TryRun(args))
+        if (!Ratios.TryRun(args) && !ProcessStartup.TryRun(args))
         {
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         }

@@ -27,7 +27,8 @@ public sealed class SteadyGameScene
     private int _throw;
 
     /// <summary>Starts the game on a host made with the game's set-up and plays it into the steady state.</summary>
-    public SteadyGameScene(HeadlessHost host)
+    /// <param name="extraSkeletons">Skeletons placed beside the pool's, spread over the planks above (for cost curves).</param>
+    public SteadyGameScene(HeadlessHost host, int extraSkeletons = 0)
     {
         Host = host;
         // The same chunks every time: a spawn chunk drawn at random could put a chest in the shots' fan, whose
@@ -55,8 +56,21 @@ public sealed class SteadyGameScene
             enemies.GetObject(new Vector3(x, BlastClimb.Scenes.GameScene.PlayerStart.Y + 0.2f, 0f));
         }
 
+        if (extraSkeletons > 0)
+        {
+            var template = BlastClimb.Templates.SkeletonTemplate.Build();
+            // Ten to a row, a metre apart, the rows well above the player's reach, so each lands on a plank of its
+            // own chunk instead of heaping onto the others.
+            for (int i = 0; i < extraSkeletons; i++)
+            {
+                float x = -4.5f + (i % 10);
+                float y = 24f + (3f * (i / 10));
+                GameObject.Instantiate(template, new Vector3(x, y, 0f), Quaternion.Identity);
+            }
+        }
+
         // Past the lava's start delay and into the steady state: every pool has grown to what the scene needs.
-        for (int i = 0; i < 60 * 8; i++)
+        for (int i = 0, warm = (int)MathF.Ceiling(8f / host.FrameTime); i < warm; i++)
         {
             Frame();
         }
@@ -83,6 +97,22 @@ public sealed class SteadyGameScene
     public int SkeletonsOut => Out(EnemyPool.Instance!);
 
     public int InFlightNow => Out(PlayerProjectilePool.Instance!) + Out(PlayerExplosionPool.Instance!);
+
+    /// <summary>Skeletons standing anywhere in the scene (the pool's, the chunks' and any placed beside them).</summary>
+    public int SkeletonsStanding
+    {
+        get
+        {
+            Host.World.MakeCurrent();
+            int standing = 0;
+            foreach (var skeleton in GameObject.FindObjectsOfType<Entity1>())
+            {
+                standing += skeleton.GameObject.ActiveInHierarchy ? 1 : 0;
+            }
+
+            return standing;
+        }
+    }
 
     public string Describe() =>
         SkeletonsOut + " skeletons out, " + InFlightNow + " projectiles and blasts out, lava active " + Lava.IsLavaActive + ", player alive " + PlayerAlive;

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using _Scripts.Audio;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
@@ -27,7 +28,13 @@ public static class GameScene
     /// <summary>Where the player starts: on the spawn chunk's floor, one cell above the chunk's root.</summary>
     public static readonly Vector3 PlayerStart = new(0f, WorldScale.CellSize + PlayerTemplate.HalfHeight + 0.05f, 0f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneDefinition.RunAll(BuildInSteps(scene));
+
+    /// <summary>
+    /// The scene in pieces for the loading screen's background load, each yielding the share built so far; the
+    /// chunk templates, by far the largest piece, come a file a step.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene)
     {
         var player = PlayerTemplate.Build();
         player.Transform.Position = PlayerStart;
@@ -49,10 +56,20 @@ public static class GameScene
         scene.Add(view.Bounds);
         scene.Add(view.Rig);
         scene.Add(view.Adjusters);
+        yield return 0.05f;
 
         // The chunks' objects; the skeletons, chests and coins the chunks place are the same kinds the pools hold.
         var world = WorldPoolsSetup.Templates();
-        scene.Add(ChunkStreamerTemplate.Build(ChunkObjectTemplates.Build(world)));
+        yield return 0.1f;
+        var objects = ChunkObjectTemplates.Build(world);
+        yield return 0.15f;
+        var streamer = ChunkStreamerTemplate.Create();
+        foreach (float share in ChunkStreamerTemplate.LoadChunks(streamer, objects))
+        {
+            yield return 0.15f + (0.8f * share);
+        }
+
+        scene.Add(streamer);
 
         var score = new GameObject("ScoreManager");
         score.AddComponent<ScoreManager>().playerTransform = player.Transform;

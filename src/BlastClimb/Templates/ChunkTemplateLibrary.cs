@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using _Scripts.ChunkGeneration.Spawner;
 using Engine.Objects;
+using Engine.Scenes;
 using Engine.Services;
 
 namespace BlastClimb.Templates;
@@ -23,6 +24,16 @@ public static class ChunkTemplateLibrary
     public static List<ChunkPrefabGroup> Load(string folder, IReadOnlyDictionary<string, GameObject> templates)
     {
         var groups = new List<ChunkPrefabGroup>();
+        SceneDefinition.RunAll(LoadInSteps(folder, templates, groups));
+        return groups;
+    }
+
+    /// <summary>
+    /// As <see cref="Load"/>, into <paramref name="groups"/> once every file is read, one file a step: the share of
+    /// the index's lines done so far after each, so a scene built over several frames takes a few chunks a frame.
+    /// </summary>
+    public static IEnumerable<float> LoadInSteps(string folder, IReadOnlyDictionary<string, GameObject> templates, List<ChunkPrefabGroup> groups)
+    {
         var indexPath = Path.Combine(folder, IndexFileName);
         string[] names;
         try
@@ -32,12 +43,18 @@ public static class ChunkTemplateLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Chunk template index \"" + IndexFileName + "\" could not be read (" + e.Message + "); no chunk templates are loaded.");
-            return groups;
+            yield break;
         }
 
         var byKind = new Dictionary<ChunkType, ChunkPrefabGroup>();
-        foreach (var raw in names)
+        for (int line = 0; line < names.Length; line++)
         {
+            if (line > 0)
+            {
+                yield return (float)line / names.Length;
+            }
+
+            string raw = names[line];
             string fileName = raw.Trim();
             if (fileName.Length == 0)
             {
@@ -74,8 +91,6 @@ public static class ChunkTemplateLibrary
                 groups.Add(group);
             }
         }
-
-        return groups;
     }
 
     private static (ChunkType Kind, GameObject Root)? LoadOne(string path, string fileName, IReadOnlyDictionary<string, GameObject> templates)

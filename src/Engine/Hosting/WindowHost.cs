@@ -200,7 +200,9 @@ public class WindowHost : Game, IApplicationHost
     protected override void LoadContent()
     {
         _presentBatch = new SpriteBatch(GraphicsDevice);
-        _virtualScreen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        // Kept on rebinding: a discarding target is cleared each time it is bound again (after the light map, for
+        // one), and every frame clears it itself anyway.
+        _virtualScreen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _lastFrameTicks = _pacer.ElapsedTicks;
     }
 

@@ -49,6 +49,9 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>A trigger reports contacts but does not push or stop anything.</summary>
+    /// <summary>Counts switches between trigger and solid in any world, so contact reports know to look again.</summary>
+    internal static int TriggerChanges { get; private set; }
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -61,6 +64,7 @@ public abstract class Collider2D : Component
 
             // Read by the simulation's pre-solve step each physics step; the fixtures stay as they are.
             isTrigger = value;
+            TriggerChanges++;
         }
     }
 

@@ -23,9 +23,34 @@ internal sealed class ContactTracker
     private readonly Dictionary<ulong, Pair> _pairs = new(256);
     private readonly List<ContactEvent> _events = new(64);
     private int _stamp;
+    private bool _touchingChanged = true;
+    private int _triggerChanges = -1;
+
+    /// <summary>
+    /// Hooks the simulation's begin and end of touching (which it also reports for a touching contact it
+    /// destroys), so a step in which no contact began or stopped touching skips the walk over every contact.
+    /// </summary>
+    public void Watch(AetherWorld simulation)
+    {
+        simulation.ContactManager.BeginContact = _ =>
+        {
+            _touchingChanged = true;
+            return true;
+        };
+        simulation.ContactManager.EndContact = _ => _touchingChanged = true;
+    }
 
     public void Collect(AetherWorld simulation)
     {
+        // The pairs touching now are those of the last walk unless a contact began or stopped touching or a
+        // collider switched between trigger and solid since; a pile at rest then costs nothing here.
+        if (!_touchingChanged && _triggerChanges == Collider2D.TriggerChanges)
+        {
+            return;
+        }
+
+        _touchingChanged = false;
+        _triggerChanges = Collider2D.TriggerChanges;
         _stamp++;
         var head = simulation.ContactList;
         for (Contact contact = head.Next; contact != head; contact = contact.Next)

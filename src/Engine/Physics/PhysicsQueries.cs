@@ -24,6 +24,7 @@ internal sealed class PhysicsQueries
     private readonly FixtureGeometry _box = new();
     private readonly Vector2[] _corners = new Vector2[4];
     private int _stamp;
+    private int _collectMask;
     private bool _probeIsCircle;
     private Vector2 _probeCenter;
     private float _probeRadius;
@@ -36,7 +37,7 @@ internal sealed class PhysicsQueries
 
     public int OverlapCircle(Vector2 center, float radius, int layerMask, Collider2D?[]? results, out Collider2D? first)
     {
-        Begin(center - new Vector2(radius), center + new Vector2(radius));
+        Begin(center - new Vector2(radius), center + new Vector2(radius), layerMask);
         _probeIsCircle = true;
         _probeCenter = center;
         _probeRadius = radius;
@@ -58,14 +59,14 @@ internal sealed class PhysicsQueries
         _corners[3] = center - ax + ay;
         _box.LoadPolygon(_corners);
         _box.Bounds(out Vector2 min, out Vector2 max);
-        Begin(min, max);
+        Begin(min, max, layerMask);
         _probeIsCircle = false;
         return GatherOverlaps(layerMask, results, out first);
     }
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask)
     {
-        Begin(point, point);
+        Begin(point, point, layerMask);
         for (int i = 0; i < _candidates.Count; i++)
         {
             if (!Accept(_candidates[i], layerMask, out var collider))
@@ -89,7 +90,7 @@ internal sealed class PhysicsQueries
         Vector2 unit = Unit(direction);
         float reach = Reach(distance);
         Vector2 end = origin + unit * reach;
-        Begin(Vector2.Min(origin, end), Vector2.Max(origin, end));
+        Begin(Vector2.Min(origin, end), Vector2.Max(origin, end), layerMask);
 
         var best = default(RaycastHit2D);
         best.Distance = float.MaxValue;
@@ -123,7 +124,7 @@ internal sealed class PhysicsQueries
         Vector2 unit = Unit(direction);
         float reach = unit == Vector2.Zero ? 0f : Reach(distance);
         Vector2 end = origin + unit * reach;
-        Begin(Vector2.Min(origin, end) - new Vector2(radius), Vector2.Max(origin, end) + new Vector2(radius));
+        Begin(Vector2.Min(origin, end) - new Vector2(radius), Vector2.Max(origin, end) + new Vector2(radius), layerMask);
         _hits.Clear();
 
         for (int i = 0; i < _candidates.Count; i++)
@@ -224,18 +225,25 @@ internal sealed class PhysicsQueries
     private bool ProbeMisses(FixtureGeometry shape) =>
         _probeIsCircle ? shape.DistanceTo(_probeCenter) > _probeRadius : !shape.OverlapsPolygon(_box);
 
-    private void Begin(Vector2 min, Vector2 max)
+    private void Begin(Vector2 min, Vector2 max, int layerMask)
     {
         _system.SyncIfAuto();
         _stamp++;
         _candidates.Clear();
+        _collectMask = layerMask;
         var box = new AABB(min, max);
         _system.Simulation.QueryAABB(_collect, ref box);
     }
 
+    // Layers are sorted out here, as the broad phase reports them: a sight line through a tower of tiles and
+    // skeletons then keeps only the few fixtures it can see.
     private bool Collect(Fixture fixture)
     {
-        _candidates.Add(fixture);
+        if (fixture.Tag is Collider2D collider && (_collectMask & (1 << collider.GameObject.Layer)) != 0)
+        {
+            _candidates.Add(fixture);
+        }
+
         return true;
     }
 

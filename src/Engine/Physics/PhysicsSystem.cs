@@ -34,6 +34,7 @@ public sealed class PhysicsSystem : WorldSystem
         Contacts = new ContactTracker();
         Queries = new PhysicsQueries(this);
         _simulation.ContactManager.PreSolve = ReleaseTriggerContacts;
+        Contacts.Watch(_simulation);
     }
 
     /// <summary>World gravity, (0, −9.81) unless set.</summary>

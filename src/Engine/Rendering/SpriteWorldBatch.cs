@@ -36,7 +36,7 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     /// <summary>Virtual-screen pixels per world unit for the current view.</summary>
     public float PixelsPerUnit => _pixelsPerUnit;
 
-    /// <summary>Sprites drawn since <see cref="Begin"/> (culled ones not counted).</summary>
+    /// <summary>Sprites drawn since <see cref="Begin"/> (culled ones not counted; a tile map's margin cells are).</summary>
     public int SpritesDrawn { get; private set; }
 
     /// <summary>Starts a batch that shows <paramref name="view"/> (world units) over the whole current render target.</summary>
@@ -72,6 +72,21 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
         if (!_viewBounds.Intersects(SpriteRenderer.SpriteBounds(sprite, position, rotationRadians, scale, flipX, flipY)))
             return;
 
+        DrawSpriteInView(sprite, position, rotationRadians, scale, color, flipX, flipY);
+    }
+
+    // A sprite just outside the view costs the device nothing to clip, less than a test with a turn's trigonometry.
+    public override void DrawSpriteInView(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false)
+    {
+        SpriteQuad q = Quad(sprite, position, rotationRadians, scale, color, flipX, flipY);
+        _batch.Draw(q.Texture, q.Position, q.Source, q.Color, q.Rotation, q.Origin, q.Scale, q.Effects, 0f);
+        SpritesDrawn++;
+    }
+
+    /// <summary>The sprite-batch call that draws a sprite so in the current view (between Begin and End).</summary>
+    public SpriteQuad Quad(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
         Rectangle source = sprite.SourceRectangle;
         Vector2 origin = sprite.Origin;
         var effects = SpriteEffects.None;
@@ -90,10 +105,8 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
         }
 
         float pixelScale = _pixelsPerUnit / sprite.PixelsPerUnit;
-        Texture2D texture = sprite.Texture.GetTexture(Device);
         // Screen y points down, so a counter-clockwise world turn is a negative screen turn.
-        _batch.Draw(texture, ToPixels(position), source, Premultiply(color), -rotationRadians, origin, scale * pixelScale, effects, 0f);
-        SpritesDrawn++;
+        return new SpriteQuad(sprite.Texture.GetTexture(Device), ToPixels(position), source, Premultiply(color), -rotationRadians, origin, scale * pixelScale, effects);
     }
 
     public override void FillRectangle(RectangleF rectangle, Color color)

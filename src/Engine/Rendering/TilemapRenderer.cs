@@ -100,7 +100,8 @@ public sealed class TilemapRenderer : Component, IWorldDrawable
                 TileOrientation turn = map.GetOrientation(cell);
                 // Sprites show at their own size, scaled by the map's transform, as sprite renderers do;
                 // the batch mirrors first and then turns, as a rule's form does.
-                batch.DrawSprite(sprite, new Vector2(corner.X, corner.Y) + toCentre, turn.QuarterTurns * MathHelper.PiOver2, scale, color, turn.FlipX, turn.FlipY);
+                // The cell span above already keeps to the view, a cell of margin aside.
+                batch.DrawSpriteInView(sprite, new Vector2(corner.X, corner.Y) + toCentre, turn.QuarterTurns * MathHelper.PiOver2, scale, color, turn.FlipX, turn.FlipY);
                 CellsDrawn++;
             }
         }

@@ -17,6 +17,13 @@ public abstract class WorldBatch
     /// </summary>
     public abstract void DrawSprite(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false);
 
+    /// <summary>
+    /// As <see cref="DrawSprite"/>, for a caller that has already kept to the view (a tile map visits only the cells
+    /// under it): the batch may skip its own culling test.
+    /// </summary>
+    public virtual void DrawSpriteInView(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false) =>
+        DrawSprite(sprite, position, rotationRadians, scale, color, flipX, flipY);
+
     /// <summary>Fills an axis-aligned world rectangle with a colour.</summary>
     public abstract void FillRectangle(RectangleF rectangle, Color color);
 }

@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace Engine.Scenes;
 
 /// <summary>
@@ -23,4 +25,9 @@ public sealed class SceneLoadOperation
     internal SceneDefinition Definition { get; }
 
     internal Scene? Built { get; set; }
+
+    /// <summary>The scene a stepped build is filling, and where that build stands.</summary>
+    internal Scene? Building { get; set; }
+
+    internal IEnumerator<float>? Steps { get; set; }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Services;
@@ -36,6 +37,8 @@ public sealed class SceneManager
     public void Register(SceneDefinition definition) => _definitions[definition.Name] = definition;
 
     public void Register(string name, Action<Scene> build) => Register(new SceneDefinition(name, build));
+
+    public void Register(string name, Func<Scene, IEnumerable<float>> buildInSteps) => Register(new SceneDefinition(name, buildInSteps));
 
     public bool IsRegistered(string name) => _definitions.ContainsKey(name);
 
@@ -78,7 +81,16 @@ public sealed class SceneManager
 
     internal void MoveToPersistent(GameObject root) => Persistent.Add(root);
 
-    /// <summary>Background work, once per frame: builds a requested scene so its progress reaches 0.9.</summary>
+    /// <summary>
+    /// How long a frame may spend on a background build in steps before it leaves the rest to the next frame; at
+    /// least one step runs each frame, so a step should stay well inside the frames the loading screen allows.
+    /// </summary>
+    public TimeSpan BackgroundBuildBudget { get; set; } = TimeSpan.FromMilliseconds(8);
+
+    /// <summary>
+    /// Background work, once per frame: builds a requested scene (a stepped build for up to
+    /// <see cref="BackgroundBuildBudget"/>) until its progress reaches 0.9.
+    /// </summary>
     internal void AdvanceBackgroundLoad()
     {
         var op = _pendingAsync;
@@ -87,8 +99,48 @@ public sealed class SceneManager
             return;
         }
 
-        op.Built = Build(op.Definition);
-        op.Progress = 0.9f;
+        if (op.Definition.BuildInSteps is null)
+        {
+            op.Built = Build(op.Definition);
+            op.Progress = 0.9f;
+            return;
+        }
+
+        op.Building ??= new Scene(op.Definition.Name);
+        long start = Stopwatch.GetTimestamp();
+        do
+        {
+            if (!TryBuildStep(op))
+            {
+                op.Built = op.Building;
+                op.Progress = 0.9f;
+                return;
+            }
+        }
+        while (Stopwatch.GetElapsedTime(start) < BackgroundBuildBudget);
+    }
+
+    // One step of a stepped build; false once it has ended (or failed, which is logged as a failed whole build is).
+    private static bool TryBuildStep(SceneLoadOperation op)
+    {
+        try
+        {
+            op.Steps ??= op.Definition.BuildInSteps!(op.Building!).GetEnumerator();
+            if (!op.Steps.MoveNext())
+            {
+                op.Steps.Dispose();
+                return false;
+            }
+
+            // Held below 0.9, which says the build is complete, and never going back.
+            op.Progress = Math.Max(op.Progress, Math.Clamp(op.Steps.Current, 0f, 1f) * 0.89f);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Building scene '" + op.Definition.Name + "' failed");
+            return false;
+        }
     }
 
     /// <summary>At the end of the frame: carries out a pending switch.</summary>

@@ -1,3 +1,4 @@
+using System;
 using _Scripts.CoreSystem;
 using BlastClimb.Data;
 using BlastClimb.Tests.Support;
@@ -166,6 +167,53 @@ public class MovementAndSensesTests
         w.Step();
 
         Assert.Equal(seen, senses.IsPlayerInLineOfSight());
+    }
+
+    [Fact]
+    public void The_reach_test_before_the_sight_fan_never_changes_its_answer()
+    {
+        using var w = new ActorWorld();
+        var senses = SpawnSenses(w, maxHits: 2, step: 45f);
+        var player = Box(w, "Player", new Vector2(20f, 0f), new Vector2(0.5f, 1f), Layers.Player, Tags.Player);
+        var decoy = Box(w, "Decoy", new Vector2(-20f, 0f), new Vector2(0.3f, 0.3f), Layers.Player);
+        w.Step();
+        var origin = senses.PlayerDetectedCheck!.Position2D;
+        int seen = 0, missedWithinReach = 0, outOfReach = 0;
+
+        // Rings inside, across and beyond the fan's reach of 6.1, at angles on and between its lines, with and
+        // without a second collider of the player's layers close by (which lets the fan run but blinds one line).
+        float[] distances = { 0f, 0.3f, 3f, 5.5f, 5.9f, 6.05f, 6.1f, 6.2f, 6.35f, 6.4f, 6.6f, 7f, 12f };
+        for (int withDecoy = 0; withDecoy < 2; withDecoy++)
+        {
+            foreach (float distance in distances)
+            {
+                for (float degrees = 0f; degrees < 360f; degrees += 7.5f)
+                {
+                    float radians = MathHelper.ToRadians(degrees);
+                    var at = origin + (distance * new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
+                    player.Transform.Position = new Vector3(at, 0f);
+                    decoy.Transform.Position = withDecoy == 1 ? new Vector3(origin + ((at - origin) * 0.5f), 0f) : new Vector3(-20f, 0f, 0f);
+
+                    bool fan = senses.SweepFan(origin);
+                    Assert.True(fan == senses.IsPlayerInLineOfSight(), "player at " + distance + " units, " + degrees + " degrees, decoy " + withDecoy);
+                    if (fan)
+                    {
+                        seen++;
+                    }
+                    else if (senses.NothingSeeableWithinReach(origin))
+                    {
+                        outOfReach++;
+                    }
+                    else
+                    {
+                        missedWithinReach++;
+                    }
+                }
+            }
+        }
+
+        // The table reaches all three outcomes, so it tells a gate that is too tight from one that does nothing.
+        Assert.True(seen > 0 && missedWithinReach > 0 && outOfReach > 0, seen + " seen, " + missedWithinReach + " missed within reach, " + outOfReach + " out of reach");
     }
 
     [Fact]

@@ -1,4 +1,8 @@
+using System;
+using System.Collections.Generic;
 using _Scripts.Managers.Menu_Logic;
+using BlastClimb.Scenes;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.RunFlow;
 using Engine.Objects;
 using Engine.UI;
@@ -54,6 +58,59 @@ public class LoadingScreenTests
 
         world.Step(6);
         Assert.Equal("Target", world.Host.World.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void The_game_scene_is_built_over_many_short_frames_while_the_bar_fills_step_by_step()
+    {
+        using var session = new GameSession();
+        session.Host.Start(GameSetup.FirstScene);
+        var fills = new List<float>();
+        var frameBytes = new List<long>();
+        for (int frame = 0; frame < 900 && session.SceneName != GameScene.Name; frame++)
+        {
+            bool loading = session.SceneName == LoadingScene.Name;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            session.Host.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var screen = GameObject.FindObjectOfType<LoadingScreen>();
+            if (loading && screen?.progressBar is { } bar)
+            {
+                fills.Add(bar.FillAmount);
+                frameBytes.Add(allocated);
+            }
+        }
+
+        Assert.Equal(GameScene.Name, session.SceneName);
+        Assert.Empty(session.Errors());
+        for (int i = 1; i < fills.Count; i++)
+        {
+            Assert.True(fills[i] >= fills[i - 1], "the bar went back from " + fills[i - 1] + " to " + fills[i]);
+        }
+
+        // The build reports its pieces as it goes: the bar stands at several places between empty and full.
+        var partial = new HashSet<float>();
+        foreach (float fill in fills)
+        {
+            if (fill > 0f && fill < 1f)
+            {
+                partial.Add(fill);
+            }
+        }
+
+        Assert.True(partial.Count >= 5, "the bar showed only " + string.Join(", ", partial) + " between empty and full");
+        Assert.Equal(1f, fills[^1]);
+
+        // Each loading frame builds a share of the scene, never the whole of it: the whole build allocates over 70 MB,
+        // no frame of it more than a sixth of that. (Time is the benchmark's to judge: its --ratios holds each
+        // loading frame of the optimised build to 50 ms; this unoptimised test build on a shared machine cannot.)
+        long most = 0;
+        foreach (long bytes in frameBytes)
+        {
+            most = Math.Max(most, bytes);
+        }
+
+        Assert.True(most < 12_000_000, "a loading frame allocated " + most + " bytes");
     }
 
     [Fact]

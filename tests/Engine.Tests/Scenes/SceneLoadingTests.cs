@@ -104,6 +104,61 @@ public class SceneLoadingTests
         Assert.Equal("B", host.World.Scenes.ActiveScene!.Name);
     }
 
+    private static IEnumerable<float> ThreePieces(Scene scene, bool failInTheMiddle)
+    {
+        for (int piece = 1; piece <= 3; piece++)
+        {
+            if (failInTheMiddle && piece == 2)
+            {
+                throw new System.InvalidOperationException("piece 2 is broken");
+            }
+
+            scene.Add(new GameObject("piece " + piece));
+            yield return piece / 3f;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_built_in_steps_loads_a_step_a_frame_with_rising_progress_and_a_failed_step_ends_the_build(bool fail)
+    {
+        using var f = new WorldFixture(Configure);
+        var host = f.Host;
+        var logs = f.Logs;
+        host.World.Scenes.Register("Empty", _ => { });
+        host.World.Scenes.Register("Stepped", scene => ThreePieces(scene, fail));
+        host.World.Scenes.BackgroundBuildBudget = System.TimeSpan.Zero;
+        host.Start("Empty");
+
+        var op = host.World.Scenes.LoadSceneAsync("Stepped")!;
+        op.AllowSceneActivation = false;
+        var progress = new List<float>();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+            progress.Add(op.Progress);
+        }
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        var built = host.World.Scenes.ActiveScene!;
+        Assert.Equal("Stepped", built.Name);
+        if (fail)
+        {
+            // What was built before the failure is kept, as a failed whole build keeps its objects; the failure is logged.
+            Assert.Equal(new[] { 1f / 3f * 0.89f, 0.9f, 0.9f, 0.9f, 0.9f }, progress);
+            Assert.Equal(1, built.RootCount);
+            Assert.Equal(1, logs.Count(LogLevel.Exception));
+        }
+        else
+        {
+            Assert.Equal(new[] { 1f / 3f * 0.89f, 2f / 3f * 0.89f, 0.89f, 0.9f, 0.9f }, progress);
+            Assert.Equal(3, built.RootCount);
+            Assert.Equal(0, logs.Count(LogLevel.Exception));
+        }
+    }
+
     [Fact]
     public void An_unknown_scene_logs_an_error_and_a_second_request_while_pending_is_ignored()
     {

@@ -153,9 +153,20 @@ public sealed class CollisionSenses : CoreComponent
             return false;
         }
 
+        Vector2 origin = originPoint.Position2D;
+        return !NothingSeeableWithinReach(origin) && SweepFan(origin);
+    }
+
+    /// <summary>The fan itself, line after line, with no test of reach first.</summary>
+    internal bool SweepFan(Vector2 origin)
+    {
+        if (_results.Length == 0)
+        {
+            return false;
+        }
+
         // A step of zero or less would never finish the circle; one line is all such a setting gets.
         float step = angleInDegreesForDetectingPlayer > 0f ? angleInDegreesForDetectingPlayer : 360f;
-        Vector2 origin = originPoint.Position2D;
         for (int line = 0; line * step < 360f; line++)
         {
             float angle = line * step;
@@ -177,6 +188,26 @@ public sealed class CollisionSenses : CoreComponent
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Every line's swept circle stays within its length plus its radius of the origin, so with no collider of the
+    /// player's layers that near, no line can report the player: the fan's answer is false without sweeping it.
+    /// Skeletons spend most of a run far from the player, where this one overlap test replaces the whole fan.
+    /// </summary>
+    internal bool NothingSeeableWithinReach(Vector2 origin)
+    {
+        float distance = playerDetectionDistance;
+        float radius = playerDetectionCheckRadius;
+        if (!float.IsFinite(distance) || !float.IsFinite(radius) || radius < 0f)
+        {
+            // Settings the gate cannot bound: the fan alone decides.
+            return false;
+        }
+
+        // A little slack, so the rounding of the casts' own arithmetic can never reach past the gate.
+        float reach = (Math.Max(distance, 0f) + radius) * 1.001f + 0.01f;
+        return Physics2D.OverlapCircle(origin, reach, whatIsPlayer) is null;
     }
 
     private Transform? CheckPoint(Transform? point) =>

@@ -1,0 +1,199 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using BlastClimb;
+using Engine.Hosting;
+using Tests.Shared;
+
+namespace Benchmarks;
+
+/// <summary>
+/// `--ratios`: side-by-side figures in one process. Each figure's contestants run in turns, round after round,
+/// so the machine's swings hit both alike; a figure is the median over the rounds. One line a figure,
+/// "ratio NAME VALUE LIMIT", then the raw milliseconds it came from.
+/// </summary>
+internal static class Ratios
+{
+    /// <summary>2 % of a 120 Hz frame.</summary>
+    private const double FrameBudgetMs = 0.17;
+
+    private const double LoadingFrameLimitMs = 50.0;
+
+    public static bool TryRun(string[] args)
+    {
+        if (Array.IndexOf(args, "--ratios") < 0)
+        {
+            return false;
+        }
+
+        int rounds = 5;
+        using var folder = new BenchmarkFolder();
+        var total = Stopwatch.StartNew();
+        SteadyFrame(rounds);
+        Physics(9);
+        Drawing(15);
+        Loading(3);
+        Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
+        return true;
+    }
+
+    private static void SteadyFrame(int rounds)
+    {
+        const float frameTime = 1f / 120f;
+        var hosts = new[]
+        {
+            new HeadlessHost(GameSetup.Configure, frameTime),
+            new HeadlessHost(GameSetup.Configure, frameTime),
+            new HeadlessHost(GameSetup.Configure, frameTime),
+        };
+        int[] extra = { 0, 40, 80 };
+        var scenes = new SteadyGameScene[hosts.Length];
+        for (int i = 0; i < hosts.Length; i++)
+        {
+            scenes[i] = new SteadyGameScene(hosts[i], extra[i]);
+        }
+
+        var ms = new List<double>[hosts.Length];
+        for (int i = 0; i < hosts.Length; i++)
+        {
+            ms[i] = new List<double>();
+        }
+
+        const int frames = 240;
+        var physics = hosts[0].World.GetSystem<Engine.Physics.PhysicsSystem>()!;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long insideBefore = physics.SimulationAllocatedBytes;
+        for (int f = 0; f < frames; f++)
+        {
+            scenes[0].Frame();
+        }
+
+        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
+        double inside = (double)(physics.SimulationAllocatedBytes - insideBefore) / frames;
+        Console.WriteLine("bytes steady-frame " + F(bytes) + " B a frame, " + F(inside) + " B of it inside the physics library's step");
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int i = 0; i < hosts.Length; i++)
+            {
+                var scene = scenes[i];
+                var watch = Stopwatch.StartNew();
+                for (int f = 0; f < frames; f++)
+                {
+                    scene.Frame();
+                }
+
+                ms[i].Add(watch.Elapsed.TotalMilliseconds / frames);
+            }
+        }
+
+        double steady = Median(ms[0]);
+        double at40 = Median(ms[1]);
+        double at80 = Median(ms[2]);
+        Line("steady-frame-vs-budget", steady / FrameBudgetMs, 1.0, "frame " + F(steady) + " ms, budget " + F(FrameBudgetMs) + " ms (120 Hz frames, " + scenes[0].Describe() + ")");
+        double per40 = (at40 - steady) / 40;
+        double per80 = (at80 - steady) / 80;
+        Line("skeletons-80-vs-40", (at80 - steady) / (at40 - steady), 2.1, "frame +40 skeletons " + F(at40) + " ms (" + F(per40 * 1000) + " us each), +80 " + F(at80) + " ms (" + F(per80 * 1000) + " us each); skeletons standing " + scenes[0].SkeletonsStanding + ", " + scenes[1].SkeletonsStanding + ", " + scenes[2].SkeletonsStanding);
+        foreach (var host in hosts)
+        {
+            host.Dispose();
+        }
+    }
+
+    private static void Physics(int rounds)
+    {
+        int[] counts = { 100, 1000, 5000 };
+        foreach (bool piled in new[] { false, true })
+        {
+            foreach (int count in counts)
+            {
+                // Worlds of 5,000 bodies make their garbage; one at a time keeps the others' out of the figures.
+                using var pair = new PhysicsRatio(count, piled);
+                var ours = new List<double>();
+                var raw = new List<double>();
+                int steps = Math.Max(10, 20_000 / count);
+                for (int round = 0; round < rounds; round++)
+                {
+                    var (o, r) = pair.Measure(steps, oursFirst: round % 2 == 0);
+                    ours.Add(o);
+                    raw.Add(r);
+                }
+
+                var ratios = new List<double>();
+                for (int i = 0; i < ours.Count; i++)
+                {
+                    ratios.Add(ours[i] / raw[i]);
+                }
+
+                double limit = count == 5000 ? 1.2 : 1.1;
+                Line("physics-" + (piled ? "piled" : "free") + "-" + count + "-vs-aether", Median(ratios), limit, "ours " + F(Median(ours)) + " ms, bare library " + F(Median(raw)) + " ms a step");
+            }
+        }
+    }
+
+    private static void Drawing(int rounds)
+    {
+        var (ours, raw, sprites, ratios) = DrawingRatio.Measure(rounds, 40);
+        if (ratios.Count == 0)
+        {
+            Console.WriteLine("ratio world-pass-vs-spritebatch not measured: the game scene was not reached in the window");
+            return;
+        }
+
+        Line("world-pass-vs-spritebatch", Median(ratios), 1.5, "world pass " + F(ours) + " ms, bare sprite batch " + F(raw) + " ms, " + sprites + " sprites");
+    }
+
+    /// <summary>The longest frame from the first scene's start until the game scene's first frames are behind.</summary>
+    private static void Loading(int rounds)
+    {
+        var longest = new List<double>();
+        var first = new List<double>();
+        for (int round = 0; round < rounds; round++)
+        {
+            using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
+            host.Start(GameSetup.FirstScene);
+            var watch = new Stopwatch();
+            double worst = 0;
+            double firstGame = 0;
+            int gameFrames = 0;
+            for (int f = 0; f < 600 && gameFrames < 3; f++)
+            {
+                bool onLoading = host.World.Scenes.ActiveScene?.Name == BlastClimb.Scenes.LoadingScene.Name;
+                watch.Restart();
+                host.Step();
+                double took = watch.Elapsed.TotalMilliseconds;
+                if (onLoading)
+                {
+                    worst = Math.Max(worst, took);
+                }
+                else if (host.World.Scenes.ActiveScene?.Name == BlastClimb.Scenes.GameScene.Name)
+                {
+                    firstGame = Math.Max(firstGame, took);
+                    gameFrames++;
+                }
+            }
+
+            longest.Add(worst);
+            first.Add(firstGame);
+        }
+
+        double loading = Median(longest);
+        Line("loading-frame-vs-50ms", loading / LoadingFrameLimitMs, 1.0, "longest loading-screen frame " + F(loading) + " ms; longest of the first game frames " + F(Median(first)) + " ms");
+    }
+
+    private static void Line(string name, double value, double limit, string raw)
+    {
+        Console.WriteLine("ratio " + name + " " + F(value) + " " + F(limit) + (value <= limit ? "" : "  OVER"));
+        Console.WriteLine("      " + raw);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
+    }
+
+    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+}
