@@ -26,10 +26,28 @@ public sealed class SteadyGameScene
 
     private int _throw;
 
+    /// <summary>
+    /// Consent not required and the controls question answered, unless the data folder says otherwise: both would
+    /// hold the game still under their questions.
+    /// </summary>
+    private static void AnswerFirstStart()
+    {
+        if (!System.IO.File.Exists(_Scripts.Managers.Save_System_Logic.SaveSystem.OptionsDataSavePath))
+        {
+            _Scripts.Managers.Save_System_Logic.SaveSystem.SaveOptionsData(new _Scripts.JSON.OptionsData { hideControlsPopUp = true });
+        }
+
+        if (Engine.Advertising.AdvertisingClient.Current is Engine.Advertising.StandInAdNetwork network && network.Scenario.ConsentStatus < 0)
+        {
+            network.Scenario.ConsentStatus = 1;
+        }
+    }
+
     /// <summary>Starts the game on a host made with the game's set-up and plays it into the steady state.</summary>
     public SteadyGameScene(HeadlessHost host)
     {
         Host = host;
+        AnswerFirstStart();
         host.Start(GameSetup.FirstScene);
         if (!host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 2000))
         {

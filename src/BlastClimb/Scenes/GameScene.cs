@@ -86,6 +86,12 @@ public static class GameScene
         scene.Add(gameOver.Root);
         scene.Add(GameOverTemplate.BuildManager(gameOver, player, hud.Transform.Find(HudTemplate.PausePanelName)?.GameObject).GameObject);
 
+        // A first start goes straight into a run, so the controls question is asked here too, before the lava moves.
+        if (!_Scripts.Managers.Save_System_Logic.SaveSystem.LoadOptionsData().hideControlsPopUp)
+        {
+            scene.Add(ControlsPopUpTemplate.BuildForRun(handler));
+        }
+
         var music = InGameAudio.Instance;
         if (music is not null && music.gameAudio is not null && !music.gameAudio.IsPlaying)
         {

@@ -7,7 +7,7 @@ namespace BlastClimb.Templates;
 /// <summary>The first-start question: tap to throw or the on-screen joystick, confirmed with one button.</summary>
 public static class ControlsPopUpTemplate
 {
-    public static OneTimeControlsPopUp Build(Transform canvas, SettingsMenu settings)
+    public static OneTimeControlsPopUp Build(Transform canvas, SettingsMenu? settings)
     {
         var root = FrontEndUI.Fill(canvas, "OneTimeControlsPopUp");
         FrontEndUI.Dim(root.Transform, "Shade");
@@ -25,5 +25,18 @@ public static class ControlsPopUpTemplate
         confirm.OnClick.AddPersistentListener(popUp.OnApplyButton);
         panel.GameObject.SetActive(false);
         return popUp;
+    }
+
+    /// <summary>
+    /// The question on a run's own canvas, above the run's panels, for the first start that goes straight into a
+    /// run: the run stands still under it, and the chosen mode reaches the player as the question closes.
+    /// </summary>
+    public static GameObject BuildForRun(_Scripts.InputHandler.PlayerInputHandler? playerInput)
+    {
+        var canvas = UIKit.Canvas("ControlsPopUpCanvas", CanvasOrders.ControlsPopUp);
+        var popUp = Build(canvas.Transform, null);
+        popUp.GameObject.AddComponent<ControlsPopUpPause>().playerInput = playerInput;
+        FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
+        return canvas.GameObject;
     }
 }

@@ -16,7 +16,7 @@ public static class GameOverTemplate
     public const string ManagerName = "GameOverManager";
 
     /// <summary>Above the heads-up display, below advertisement overlays.</summary>
-    public const int CanvasSortOrder = 50;
+    public const int CanvasSortOrder = CanvasOrders.GameOver;
 
     /// <summary>Builds the detached canvas, hidden until the manager shows it.</summary>
     public static GameOverCanvasRig BuildCanvas()

@@ -19,7 +19,7 @@ public static class HudTemplate
 
     public static GameObject Build()
     {
-        var canvas = UIKit.Canvas("HUDCanvas", sortOrder: 10);
+        var canvas = UIKit.Canvas("HUDCanvas", CanvasOrders.Hud);
         var menuManager = canvas.GameObject.AddComponent<MenuManager>();
         var safe = FrontEndUI.Fill(canvas.Transform, "SafeArea");
         safe.GameObject.AddComponent<SafeArea>()._canvasRect = canvas.GetComponent<RectTransform>();

@@ -46,7 +46,6 @@ public class EnemyDropTests
             s.Host.Step(5);
             var deathPlace = skeleton.Transform.Position;
             KillWithBlasts(s, skeleton.GameObject);
-            s.Host.Step();
 
             var powerUp = FindActive(boosts[kind].boostPrefab!.Name);
             Assert.True(powerUp is not null, "the " + kinds[kind] + " kill left a power-up\n" + s.Errors());
@@ -90,7 +89,8 @@ public class EnemyDropTests
         {
             var at = skeleton.Transform.Position;
             blasts.GetObject(at)!.ActivateExplosion(at, true);
-            s.Host.Step(hit < 9 && skeleton.ActiveSelf ? 30 : 1);
+            // Stopped the frame it dies, so the drop is seen before it drifts to the player.
+            s.Host.StepUntil(() => !skeleton.ActiveSelf, 30);
         }
 
         Assert.False(skeleton.ActiveSelf, "the skeleton died");

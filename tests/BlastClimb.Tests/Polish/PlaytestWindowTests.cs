@@ -16,6 +16,8 @@ using Microsoft.Xna.Framework;
 using Xunit;
 using Xunit.Abstractions;
 
+using BlastClimb.Tests.EndToEnd.Support;
+
 namespace BlastClimb.Tests.Polish;
 
 /// <summary>
@@ -53,7 +55,7 @@ public sealed class PlaytestWindowTests
         bool pausedWithoutThrow = false;
         bool resumed = false;
 
-        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 1800, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerControlsQuestion(); }, GameSetup.FirstScene, 1800, host =>
         {
             width = host.VirtualWidth;
             height = host.VirtualHeight;
