@@ -66,7 +66,9 @@ public static class MainMenuTemplate
         var coinDisplay = canvas.GameObject.AddComponent<CoinsUIManager>();
         coinDisplay.coinText = coins;
 
-        var settings = SettingsScreenTemplate.Build(root, mainPanel.GameObject);
+        var privacy = PrivacyAndLinksTemplate.Privacy(root);
+        PrivacyAndLinksTemplate.MenuRow(m, root, privacy);
+        var settings = SettingsScreenTemplate.Build(root, mainPanel.GameObject, privacy);
         var settingsObject = settings.GameObject;
         var mainObject = mainPanel.GameObject;
         settingsButton.OnClick.AddPersistentListener(() =>
@@ -74,6 +76,7 @@ public static class MainMenuTemplate
             mainObject.SetActive(false);
             settingsObject.SetActive(true);
         });
+        PrivacyAndLinksTemplate.NoticePanel(root, privacy);
         ControlsPopUpTemplate.Build(root, settings);
         FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
         return canvas.GameObject;

@@ -13,7 +13,7 @@ namespace BlastClimb.Templates;
 /// </summary>
 public static class SettingsScreenTemplate
 {
-    public static SettingsMenu Build(Transform canvas, GameObject mainMenuPanel)
+    public static SettingsMenu Build(Transform canvas, GameObject mainMenuPanel, _Scripts.PrivacyPolicy.PrivacyPolicy? privacy = null)
     {
         var screenRoot = FrontEndUI.Fill(canvas, "SettingsMenu");
         FrontEndUI.Dim(screenRoot.Transform, "Shade");
@@ -36,6 +36,8 @@ public static class SettingsScreenTemplate
         var sfx = UIKit.Slider(p, 0f, 1f, false, "SFX Slider").At(0.5f, 0.5f, 150f, -60f, 520f, 80f);
         Row(p, "Interface", -190f);
         var ui = UIKit.Slider(p, 0f, 1f, false, "UI Slider").At(0.5f, 0.5f, 150f, -190f, 520f, 80f);
+
+        PrivacyAndLinksTemplate.SettingsRows(p, screenRoot.Transform, privacy);
 
         var apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true).At(0.5f, 0.5f, -210f, -560f, 380f, 130f);
         var close = UIKit.Button(p, "CLOSE", "Close Button").At(0.5f, 0.5f, 210f, -560f, 380f, 130f);
