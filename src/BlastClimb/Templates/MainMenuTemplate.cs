@@ -14,11 +14,16 @@ namespace BlastClimb.Templates;
 /// </summary>
 public static class MainMenuTemplate
 {
-    public static GameObject Build()
+    /// <param name="withBackdrop">false where the scene draws the backdrop in the world, behind the canvas.</param>
+    public static GameObject Build(bool withBackdrop = true)
     {
-        var canvas = UIKit.Canvas("MenuCanvas");
+        var canvas = UIKit.Canvas("MenuCanvas", CanvasOrders.Menu);
         var root = canvas.Transform;
-        FrontEndUI.Backdrop(root);
+        if (withBackdrop)
+        {
+            FrontEndUI.Backdrop(root);
+        }
+
         var menuManager = canvas.GameObject.AddComponent<MenuManager>();
 
         var mainPanel = FrontEndUI.Fill(root, "MainMenuPanel");

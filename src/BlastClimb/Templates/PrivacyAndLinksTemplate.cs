@@ -71,7 +71,7 @@ public static class PrivacyAndLinksTemplate
             consent.OnClick.AddPersistentListener(privacy.ShowPrivacyOptions);
         }
 
-        var reset = UIKit.Button(settingsPanel, "RESET PROGRESS", "Reset Progress Button").At(0.5f, 0.5f, 0f, -440f, 600f, 90f);
+        var reset = UIKit.Button(settingsPanel, "RESET PROGRESS", "Reset Progress Button").At(0.5f, 0.5f, 0f, -470f, 600f, 110f);
 
         var question = FrontEndUI.Fill(screenRoot, ResetPanelName);
         FrontEndUI.Dim(question.Transform, "Shade");

@@ -39,8 +39,8 @@ public static class SettingsScreenTemplate
 
         PrivacyAndLinksTemplate.SettingsRows(p, screenRoot.Transform, privacy);
 
-        var apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true).At(0.5f, 0.5f, -210f, -560f, 380f, 130f);
-        var close = UIKit.Button(p, "CLOSE", "Close Button").At(0.5f, 0.5f, 210f, -560f, 380f, 130f);
+        var apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true).At(0.5f, 0.5f, -210f, -640f, 380f, 130f);
+        var close = UIKit.Button(p, "CLOSE", "Close Button").At(0.5f, 0.5f, 210f, -640f, 380f, 130f);
 
         // The unsaved-changes question, over the whole screen.
         var unsaved = FrontEndUI.Fill(screenRoot.Transform, "Unsaved Changes Panel");
