@@ -66,7 +66,7 @@ public static class GameScene
         var handler = player.GetComponent<PlayerInputHandler>();
         if (handler is not null)
         {
-            TouchControlsTemplate.Build(hud.Transform, handler);
+            scene.Add(TouchControlsTemplate.BuildCanvas(handler));
         }
 
         scene.Add(hud);

@@ -11,7 +11,10 @@ public static class CanvasOrders
 
     public const int Loading = 0;
 
-    /// <summary>The run's displays, its on-screen controls and its pause panel.</summary>
+    /// <summary>The on-screen joystick and throw button, under everything else of the run.</summary>
+    public const int TouchControls = 5;
+
+    /// <summary>The run's displays and its pause panel.</summary>
     public const int Hud = 10;
 
     /// <summary>The game-over panel, over the run's displays and controls.</summary>
