@@ -17,6 +17,8 @@ public static class ControlsPopUpTemplate
         var joystick = UIKit.Toggle(panel.Transform, "Aim joystick", false, "Joystick Toggle").At(0.5f, 0.5f, 40f, -50f, 520f, 100f);
         var confirm = UIKit.Button(panel.Transform, "CONFIRM", "Confirm Button", gold: true).At(0.5f, 0.5f, 0f, -260f, 440f, 130f);
 
+        // A question to answer: Esc does not pass it by.
+        panel.GameObject.AddComponent<EscapeButton>();
         var popUp = root.GameObject.AddComponent<OneTimeControlsPopUp>();
         popUp.settingsMenu = settings;
         popUp.controlsPopUp = panel.GameObject;

@@ -33,7 +33,7 @@ public static class PrivacyAndLinksTemplate
         var text = FrontEndUI.Text(panel.Transform, BuildSettings.PrivacyText(), 40f, 0.5f, 0.5f, 0f, 40f, 840f, 1100f, "Privacy Text");
         text.Alignment = TextAnchor.UpperLeft;
         text.FitToRect = true;
-        var close = UIKit.Button(panel.Transform, "CLOSE", "Close Privacy Button").At(0.5f, 0f, 0f, 110f, 380f, 120f);
+        var close = UIKit.Button(panel.Transform, "CLOSE", "Close Privacy Button").At(0.5f, 0f, 0f, 110f, 380f, 120f).PressedByEscape();
         var rootObject = root.GameObject;
         close.OnClick.AddPersistentListener(() => rootObject.SetActive(false));
         root.GameObject.SetActive(false);
@@ -79,7 +79,7 @@ public static class PrivacyAndLinksTemplate
         var text = FrontEndUI.Text(panel.Transform, "Your coins, upgrades and record will be lost. This cannot be undone.", 44f, 0.5f, 0.5f, 0f, 50f, 760f, 200f, "Reset Text");
         text.FitToRect = true;
         var confirm = UIKit.Button(panel.Transform, "RESET", "Confirm Reset Button").At(0.5f, 0.5f, -190f, -180f, 340f, 120f);
-        var cancel = UIKit.Button(panel.Transform, "CANCEL", "Cancel Reset Button").At(0.5f, 0.5f, 190f, -180f, 340f, 120f);
+        var cancel = UIKit.Button(panel.Transform, "CANCEL", "Cancel Reset Button").At(0.5f, 0.5f, 190f, -180f, 340f, 120f).PressedByEscape();
         var questionObject = question.GameObject;
         reset.OnClick.AddPersistentListener(() => questionObject.SetActive(true));
         confirm.OnClick.AddPersistentListener(() => questionObject.SetActive(false));
