@@ -58,6 +58,7 @@ public static class SettingsScreenTemplate
         FrontEndUI.Dim(incompatible.Transform, "Shade");
         var notice = FrontEndUI.TitledPanel(incompatible.Transform, "Notice", "NOT SUPPORTED", 860f, 560f);
         var noticeText = FrontEndUI.Text(notice.Transform, string.Empty, 42f, 0.5f, 0.5f, 0f, 40f, 760f, 160f, "Incompatibility Text");
+        noticeText.FitToRect = true;
         var ok = UIKit.Button(notice.Transform, "OK", "OK Button").At(0.5f, 0.5f, 0f, -150f, 340f, 120f).PressedByEscape();
         var incompatibleObject = incompatible.GameObject;
         ok.OnClick.AddPersistentListener(() => incompatibleObject.SetActive(false));

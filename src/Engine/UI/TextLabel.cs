@@ -74,6 +74,12 @@ public sealed class TextLabel : Graphic
     /// </summary>
     public bool FitToRect { get; set; }
 
+    /// <summary>With <see cref="FitToRect"/>, whether the text as last drawn lay inside the label's rectangle.</summary>
+    public bool FitsItsRect => _fittedFont is not null && _fittedSize.X <= _fittedFor.X + 0.5f && _fittedSize.Y <= _fittedFor.Y + 0.5f;
+
+    /// <summary>With <see cref="FitToRect"/>, the lines the text was last drawn in.</summary>
+    public int FittedLineCount => _lines?.Count ?? 0;
+
     /// <summary>The pixel size the glyphs are rasterised at on a canvas of this scale.</summary>
     public int PixelSizeFor(float canvasScale) => Math.Max(4, (int)MathF.Round(FontSize * canvasScale));
 
