@@ -45,16 +45,11 @@ internal static class WindowButtonEvents
         }
 
         _tried = true;
-        string[] names = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" };
-        foreach (string name in names)
+        if (Platform.SdlLibrary.TryGetExport("SDL_AddEventWatch", out IntPtr export))
         {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out IntPtr library)
-                && NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out IntPtr export))
-            {
-                _filter = OnEvent;
-                Marshal.GetDelegateForFunctionPointer<AddEventWatch>(export)(_filter, IntPtr.Zero);
-                return;
-            }
+            _filter = OnEvent;
+            Marshal.GetDelegateForFunctionPointer<AddEventWatch>(export)(_filter, IntPtr.Zero);
+            return;
         }
 
         Log.Info("No window event watch: mouse buttons are read once a frame.");

@@ -57,16 +57,9 @@ public class WindowInputTests
 
     private static PushEvent LoadPushEvent()
     {
-        foreach (string name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
-        {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out IntPtr library)
-                && NativeLibrary.TryGetExport(library, "SDL_PushEvent", out IntPtr export))
-            {
-                return Marshal.GetDelegateForFunctionPointer<PushEvent>(export);
-            }
-        }
-
-        throw new InvalidOperationException("SDL is not loaded");
+        return Engine.Platform.SdlLibrary.TryGetExport("SDL_PushEvent", out IntPtr export)
+            ? Marshal.GetDelegateForFunctionPointer<PushEvent>(export)
+            : throw new InvalidOperationException("SDL is not loaded");
     }
 
     // SDL_MouseButtonEvent: type, timestamp, window id, mouse id, then button, state, clicks, padding, x, y.
