@@ -52,7 +52,7 @@ public static class GameScene
 
         // The chunks' objects; the skeletons, chests and coins the chunks place are the same kinds the pools hold.
         var world = WorldPoolsSetup.Templates();
-        scene.Add(ChunkStreamerTemplate.Build(ChunkObjectTemplates.Build(world)));
+        scene.Add(TowerBuilderTemplate.Build(TowerBuilderTemplate.Chosen, world, player.Transform));
         scene.Add(WorldPoolsSetup.DropManager(world.Settings));
 
         var score = new GameObject("ScoreManager");
