@@ -32,7 +32,7 @@ public class DrawingOrderTests
         Point joystickAt = Point.Zero;
         int gameFrom = -1, menuFrom = -1, width = 0;
 
-        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 400, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 220, host =>
         {
             width = host.VirtualWidth;
             string scene = host.World.Scenes.ActiveScene?.Name ?? string.Empty;

@@ -24,7 +24,7 @@ public class TextFitTests
         bool refusalFits = false, warningFits = false;
         int refusalLines = 0;
 
-        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 400, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 220, host =>
         {
             string scene = host.World.Scenes.ActiveScene?.Name ?? string.Empty;
             if (scene == GameScene.Name && menuFrom < 0)

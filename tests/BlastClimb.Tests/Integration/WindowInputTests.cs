@@ -23,7 +23,7 @@ public class WindowInputTests
         var push = LoadPushEvent();
         int gameFrom = -1, clickedAt = -1, thrownAt = -1;
 
-        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 400, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 220, host =>
         {
             if (host.World.Scenes.ActiveScene?.Name != GameScene.Name || thrownAt >= 0)
             {
