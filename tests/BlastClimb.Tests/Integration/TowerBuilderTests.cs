@@ -8,12 +8,13 @@ using Xunit;
 
 namespace BlastClimb.Tests.Integration;
 
-/// <summary>The run's tower built by each builder a developer can choose, and climbed.</summary>
+/// <summary>The run's tower built by each of the three builders, chosen as a developer chooses them, and climbed.</summary>
 public class TowerBuilderTests
 {
     public static TheoryData<string, TowerBuilder, string> Builders => new()
     {
         { "streamer", TowerBuilder.Streamer, "ChunkSpawner" },
+        { "tiles", TowerBuilder.TileDrawing, "SpawnManager" },
         { "simple", TowerBuilder.Simple, "SimpleChunkSpawner" },
     };
 
@@ -55,6 +56,6 @@ public class TowerBuilderTests
         using var folder = new Saves.SaveFolder();
         Assert.Equal(TowerBuilder.Streamer, TowerBuilderTemplate.FromCommandLine(new[] { "BlastClimb", TowerBuilderTemplate.Option, "stairs" }));
         Assert.Equal(TowerBuilder.Streamer, TowerBuilderTemplate.FromCommandLine(new[] { "BlastClimb" }));
-        Assert.Equal(1, folder.Warnings("Unknown tower builder \"stairs\"; the chunk streamer builds the tower. Choose streamer or simple."));
+        Assert.Equal(1, folder.Warnings("Unknown tower builder \"stairs\"; the chunk streamer builds the tower. Choose streamer, tiles or simple."));
     }
 }
