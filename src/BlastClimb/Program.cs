@@ -89,17 +89,9 @@ public static class Program
         // MonoGame's desktop window is an SDL window, and SDL is already loaded by the time the window exists.
         private static GetWindowFlags? LoadGetWindowFlags()
         {
-            string[] names = { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" };
-            foreach (string name in names)
-            {
-                if (NativeLibrary.TryLoad(name, typeof(Game).Assembly, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out IntPtr library)
-                    && NativeLibrary.TryGetExport(library, "SDL_GetWindowFlags", out IntPtr export))
-                {
-                    return Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(export);
-                }
-            }
-
-            return null;
+            return SdlLibrary.TryGetExport("SDL_GetWindowFlags", out IntPtr export)
+                ? Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(export)
+                : null;
         }
     }
 }

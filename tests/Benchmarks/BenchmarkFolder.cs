@@ -19,6 +19,8 @@ internal sealed class BenchmarkFolder : IDisposable
         Log.WriteToConsole = false;
         // No consent form and quick answers: the measured frames are the game's, not the stand-in network's.
         File.WriteAllText(System.IO.Path.Combine(Path, "ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
+        // Nor the first start's controls question, which holds the run still under it.
+        SaveSystem.SaveOptionsData(new _Scripts.JSON.OptionsData { hideControlsPopUp = true });
     }
 
     public string Path { get; }

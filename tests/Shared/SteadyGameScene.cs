@@ -26,6 +26,23 @@ public sealed class SteadyGameScene
 
     private int _throw;
 
+    /// <summary>
+    /// Consent not required and the controls question answered, unless the data folder says otherwise: both would
+    /// hold the game still under their questions.
+    /// </summary>
+    private static void AnswerFirstStart()
+    {
+        if (!System.IO.File.Exists(_Scripts.Managers.Save_System_Logic.SaveSystem.OptionsDataSavePath))
+        {
+            _Scripts.Managers.Save_System_Logic.SaveSystem.SaveOptionsData(new _Scripts.JSON.OptionsData { hideControlsPopUp = true });
+        }
+
+        if (Engine.Advertising.AdvertisingClient.Current is Engine.Advertising.StandInAdNetwork network && network.Scenario.ConsentStatus < 0)
+        {
+            network.Scenario.ConsentStatus = 1;
+        }
+    }
+
     /// <summary>Starts the game on a host made with the game's set-up and plays it into the steady state.</summary>
     /// <param name="extraSkeletons">Skeletons placed beside the pool's, spread over the planks above (for cost curves).</param>
     public SteadyGameScene(HeadlessHost host, int extraSkeletons = 0)
@@ -34,6 +51,7 @@ public sealed class SteadyGameScene
         // The same chunks every time: a spawn chunk drawn at random could put a chest in the shots' fan, whose
         // coins the player picks up (and saves) during the measured frames.
         Engine.Services.GameRandom.UseSeed(1);
+        AnswerFirstStart();
         host.Start(GameSetup.FirstScene);
         if (!host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 2000))
         {

@@ -61,15 +61,25 @@ public static class GameScene
         // The chunks' objects; the skeletons, chests and coins the chunks place are the same kinds the pools hold.
         var world = WorldPoolsSetup.Templates();
         yield return 0.1f;
-        var objects = ChunkObjectTemplates.Build(world);
-        yield return 0.15f;
-        var streamer = ChunkStreamerTemplate.Create();
-        foreach (float share in ChunkStreamerTemplate.LoadChunks(streamer, objects))
+        if (TowerBuilderTemplate.Chosen == TowerBuilder.Streamer)
         {
-            yield return 0.15f + (0.8f * share);
+            // The game's own tower: its chunk templates load one file a step, so the loading bar moves.
+            var objects = ChunkObjectTemplates.Build(world);
+            yield return 0.15f;
+            var streamer = ChunkStreamerTemplate.Create();
+            foreach (float share in ChunkStreamerTemplate.LoadChunks(streamer, objects))
+            {
+                yield return 0.15f + (0.8f * share);
+            }
+
+            scene.Add(streamer);
+        }
+        else
+        {
+            scene.Add(TowerBuilderTemplate.Build(TowerBuilderTemplate.Chosen, world, player.Transform));
         }
 
-        scene.Add(streamer);
+        scene.Add(WorldPoolsSetup.DropManager(world.Settings));
 
         var score = new GameObject("ScoreManager");
         score.AddComponent<ScoreManager>().playerTransform = player.Transform;
@@ -82,7 +92,7 @@ public static class GameScene
         var handler = player.GetComponent<PlayerInputHandler>();
         if (handler is not null)
         {
-            TouchControlsTemplate.Build(hud.Transform, handler);
+            scene.Add(TouchControlsTemplate.BuildCanvas(handler));
         }
 
         scene.Add(hud);
@@ -101,6 +111,12 @@ public static class GameScene
 
         scene.Add(gameOver.Root);
         scene.Add(GameOverTemplate.BuildManager(gameOver, player, hud.Transform.Find(HudTemplate.PausePanelName)?.GameObject).GameObject);
+
+        // A first start goes straight into a run, so the controls question is asked here too, before the lava moves.
+        if (!_Scripts.Managers.Save_System_Logic.SaveSystem.LoadOptionsData().hideControlsPopUp)
+        {
+            scene.Add(ControlsPopUpTemplate.BuildForRun(handler));
+        }
 
         var music = InGameAudio.Instance;
         if (music is not null && music.gameAudio is not null && !music.gameAudio.IsPlaying)

@@ -146,6 +146,7 @@ public static class ChunkTemplateBuilder
             Place(root, placed, template);
         }
 
+        PlankColliders.Split(root);
         return root;
     }
 

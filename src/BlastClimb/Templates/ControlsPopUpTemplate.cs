@@ -7,7 +7,7 @@ namespace BlastClimb.Templates;
 /// <summary>The first-start question: tap to throw or the on-screen joystick, confirmed with one button.</summary>
 public static class ControlsPopUpTemplate
 {
-    public static OneTimeControlsPopUp Build(Transform canvas, SettingsMenu settings)
+    public static OneTimeControlsPopUp Build(Transform canvas, SettingsMenu? settings)
     {
         var root = FrontEndUI.Fill(canvas, "OneTimeControlsPopUp");
         FrontEndUI.Dim(root.Transform, "Shade");
@@ -17,6 +17,8 @@ public static class ControlsPopUpTemplate
         var joystick = UIKit.Toggle(panel.Transform, "Aim joystick", false, "Joystick Toggle").At(0.5f, 0.5f, 40f, -50f, 520f, 100f);
         var confirm = UIKit.Button(panel.Transform, "CONFIRM", "Confirm Button", gold: true).At(0.5f, 0.5f, 0f, -260f, 440f, 130f);
 
+        // A question to answer: Esc does not pass it by.
+        panel.GameObject.AddComponent<EscapeButton>();
         var popUp = root.GameObject.AddComponent<OneTimeControlsPopUp>();
         popUp.settingsMenu = settings;
         popUp.controlsPopUp = panel.GameObject;
@@ -25,5 +27,18 @@ public static class ControlsPopUpTemplate
         confirm.OnClick.AddPersistentListener(popUp.OnApplyButton);
         panel.GameObject.SetActive(false);
         return popUp;
+    }
+
+    /// <summary>
+    /// The question on a run's own canvas, above the run's panels, for the first start that goes straight into a
+    /// run: the run stands still under it, and the chosen mode reaches the player as the question closes.
+    /// </summary>
+    public static GameObject BuildForRun(_Scripts.InputHandler.PlayerInputHandler? playerInput)
+    {
+        var canvas = UIKit.Canvas("ControlsPopUpCanvas", CanvasOrders.ControlsPopUp);
+        var popUp = Build(canvas.Transform, null);
+        popUp.GameObject.AddComponent<ControlsPopUpPause>().playerInput = playerInput;
+        FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
+        return canvas.GameObject;
     }
 }

@@ -32,6 +32,14 @@ public static class FrontEndUI
         return rect;
     }
 
+    /// <summary>Marks the widget as the one Esc (and a gamepad's Start) presses while its panel is the one on top.</summary>
+    public static T PressedByEscape<T>(this T widget)
+        where T : Component
+    {
+        widget.GameObject.AddComponent<EscapeButton>();
+        return widget;
+    }
+
     /// <summary>The tower backdrop over the whole canvas.</summary>
     public static Image Backdrop(Transform parent)
     {

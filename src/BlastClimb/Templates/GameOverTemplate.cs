@@ -16,7 +16,7 @@ public static class GameOverTemplate
     public const string ManagerName = "GameOverManager";
 
     /// <summary>Above the heads-up display, below advertisement overlays.</summary>
-    public const int CanvasSortOrder = 50;
+    public const int CanvasSortOrder = CanvasOrders.GameOver;
 
     /// <summary>Builds the detached canvas, hidden until the manager shows it.</summary>
     public static GameOverCanvasRig BuildCanvas()
@@ -53,7 +53,7 @@ public static class GameOverTemplate
         doubleCoins.RectTransform().Place(new Vector2(0f, -70f), new Vector2(640f, 140f));
         var restart = UIKit.Button(p, "RESTART", "RestartButton");
         restart.RectTransform().Place(new Vector2(0f, -260f), new Vector2(640f, 130f));
-        var menu = UIKit.Button(p, "MENU", "BackToMenuButton");
+        var menu = UIKit.Button(p, "MENU", "BackToMenuButton").PressedByEscape();
         menu.RectTransform().Place(new Vector2(0f, -420f), new Vector2(640f, 130f));
 
         canvas.GameObject.SetActive(false);

@@ -19,7 +19,7 @@ public static class HudTemplate
 
     public static GameObject Build()
     {
-        var canvas = UIKit.Canvas("HUDCanvas", sortOrder: 10);
+        var canvas = UIKit.Canvas("HUDCanvas", CanvasOrders.Hud);
         var menuManager = canvas.GameObject.AddComponent<MenuManager>();
         var safe = FrontEndUI.Fill(canvas.Transform, "SafeArea");
         safe.GameObject.AddComponent<SafeArea>()._canvasRect = canvas.GetComponent<RectTransform>();
@@ -62,7 +62,7 @@ public static class HudTemplate
         coins.Alignment = TextAnchor.MiddleLeft;
         coins.Color = Palette.GoldLight;
 
-        var pause = UIKit.Button(top, string.Empty, "Pause Button").At(1f, 1f, -80f, -80f, 110f, 110f);
+        var pause = UIKit.Button(top, string.Empty, "Pause Button").At(1f, 1f, -80f, -80f, 110f, 110f).PressedByEscape();
         UIKit.Image(pause.Transform, "Icon", FrontEndArt.PauseIcon).At(0.5f, 0.5f, 0f, 6f, 60f, 60f).RaycastTarget = false;
 
         var scoreDisplay = canvas.GameObject.AddComponent<ScoreUIManager>();
@@ -76,7 +76,7 @@ public static class HudTemplate
         var pausePanel = FrontEndUI.Fill(canvas.Transform, PausePanelName);
         FrontEndUI.Dim(pausePanel.Transform, "Shade");
         var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 780f);
-        var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", gold: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f);
+        var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", gold: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f).PressedByEscape();
         var restart = UIKit.Button(panel.Transform, "RESTART", "Restart Button").At(0.5f, 0.5f, 0f, -60f, 520f, 140f);
         var menu = UIKit.Button(panel.Transform, "MENU", "Menu Button").At(0.5f, 0.5f, 0f, -230f, 520f, 140f);
         var pauseObject = pausePanel.GameObject;

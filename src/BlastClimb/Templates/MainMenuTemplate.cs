@@ -14,11 +14,16 @@ namespace BlastClimb.Templates;
 /// </summary>
 public static class MainMenuTemplate
 {
-    public static GameObject Build()
+    /// <param name="withBackdrop">false where the scene draws the backdrop in the world, behind the canvas.</param>
+    public static GameObject Build(bool withBackdrop = true)
     {
-        var canvas = UIKit.Canvas("MenuCanvas");
+        var canvas = UIKit.Canvas("MenuCanvas", CanvasOrders.Menu);
         var root = canvas.Transform;
-        FrontEndUI.Backdrop(root);
+        if (withBackdrop)
+        {
+            FrontEndUI.Backdrop(root);
+        }
+
         var menuManager = canvas.GameObject.AddComponent<MenuManager>();
 
         var mainPanel = FrontEndUI.Fill(root, "MainMenuPanel");
@@ -66,7 +71,9 @@ public static class MainMenuTemplate
         var coinDisplay = canvas.GameObject.AddComponent<CoinsUIManager>();
         coinDisplay.coinText = coins;
 
-        var settings = SettingsScreenTemplate.Build(root, mainPanel.GameObject);
+        var privacy = PrivacyAndLinksTemplate.Privacy(root);
+        PrivacyAndLinksTemplate.MenuRow(m, root, privacy);
+        var settings = SettingsScreenTemplate.Build(root, mainPanel.GameObject, privacy);
         var settingsObject = settings.GameObject;
         var mainObject = mainPanel.GameObject;
         settingsButton.OnClick.AddPersistentListener(() =>
@@ -74,6 +81,7 @@ public static class MainMenuTemplate
             mainObject.SetActive(false);
             settingsObject.SetActive(true);
         });
+        PrivacyAndLinksTemplate.NoticePanel(root, privacy);
         ControlsPopUpTemplate.Build(root, settings);
         FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
         return canvas.GameObject;

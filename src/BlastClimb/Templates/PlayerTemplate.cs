@@ -80,7 +80,11 @@ public static class PlayerTemplate
         // The stats choose the player's path by their own object's tag.
         var statsObject = Child(coreObject, "Stats", Vector2.Zero);
         statsObject.Tag = Tags.Player;
-        statsObject.AddComponent<Stats>().Health.MaxValue = 3;
+        var stats = statsObject.AddComponent<Stats>();
+        stats.Health.MaxValue = 3;
+        var hitSound = root.AddComponent<_Scripts.Audio.PlayerHitSound>();
+        hitSound.playerAudio = root.GetComponent<PlayerAudio>();
+        hitSound.stats = stats;
         var death = Child(coreObject, "Death", Vector2.Zero).AddComponent<Death>();
         death.isPlayer = true;
         death.deathParticles = new[] { ActorParticles.PlayerDeath() };

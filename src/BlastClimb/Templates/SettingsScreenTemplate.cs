@@ -13,7 +13,7 @@ namespace BlastClimb.Templates;
 /// </summary>
 public static class SettingsScreenTemplate
 {
-    public static SettingsMenu Build(Transform canvas, GameObject mainMenuPanel)
+    public static SettingsMenu Build(Transform canvas, GameObject mainMenuPanel, _Scripts.PrivacyPolicy.PrivacyPolicy? privacy = null)
     {
         var screenRoot = FrontEndUI.Fill(canvas, "SettingsMenu");
         FrontEndUI.Dim(screenRoot.Transform, "Shade");
@@ -37,13 +37,17 @@ public static class SettingsScreenTemplate
         Row(p, "Interface", -190f);
         var ui = UIKit.Slider(p, 0f, 1f, false, "UI Slider").At(0.5f, 0.5f, 150f, -190f, 520f, 80f);
 
-        var apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true).At(0.5f, 0.5f, -210f, -560f, 380f, 130f);
-        var close = UIKit.Button(p, "CLOSE", "Close Button").At(0.5f, 0.5f, 210f, -560f, 380f, 130f);
+        PrivacyAndLinksTemplate.SettingsRows(p, screenRoot.Transform, privacy);
+
+        var apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true).At(0.5f, 0.5f, -210f, -640f, 380f, 130f);
+        var close = UIKit.Button(p, "CLOSE", "Close Button").At(0.5f, 0.5f, 210f, -640f, 380f, 130f).PressedByEscape();
 
         // The unsaved-changes question, over the whole screen.
         var unsaved = FrontEndUI.Fill(screenRoot.Transform, "Unsaved Changes Panel");
         FrontEndUI.Dim(unsaved.Transform, "Shade");
         var question = FrontEndUI.TitledPanel(unsaved.Transform, "Question", "UNSAVED CHANGES", 860f, 560f);
+        // A question to answer: Esc neither applies nor discards.
+        question.GameObject.AddComponent<EscapeButton>();
         FrontEndUI.Text(question.Transform, "Apply your changes before closing?", 44f, 0.5f, 0.5f, 0f, 40f, 760f, 120f);
         var confirm = UIKit.Button(question.Transform, "APPLY", "Confirm Button", gold: true).At(0.5f, 0.5f, -190f, -150f, 340f, 120f);
         var cancel = UIKit.Button(question.Transform, "DISCARD", "Cancel Button").At(0.5f, 0.5f, 190f, -150f, 340f, 120f);
@@ -54,7 +58,8 @@ public static class SettingsScreenTemplate
         FrontEndUI.Dim(incompatible.Transform, "Shade");
         var notice = FrontEndUI.TitledPanel(incompatible.Transform, "Notice", "NOT SUPPORTED", 860f, 560f);
         var noticeText = FrontEndUI.Text(notice.Transform, string.Empty, 42f, 0.5f, 0.5f, 0f, 40f, 760f, 160f, "Incompatibility Text");
-        var ok = UIKit.Button(notice.Transform, "OK", "OK Button").At(0.5f, 0.5f, 0f, -150f, 340f, 120f);
+        noticeText.FitToRect = true;
+        var ok = UIKit.Button(notice.Transform, "OK", "OK Button").At(0.5f, 0.5f, 0f, -150f, 340f, 120f).PressedByEscape();
         var incompatibleObject = incompatible.GameObject;
         ok.OnClick.AddPersistentListener(() => incompatibleObject.SetActive(false));
         incompatible.GameObject.SetActive(false);

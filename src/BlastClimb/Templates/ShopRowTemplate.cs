@@ -54,7 +54,9 @@ public static class ShopRowTemplate
         var warning = UIKit.Label(p, WarningText, 40f, "Warning");
         warning.Color = new Color(Palette.LavaOrange, 0f);
         warning.RaycastTarget = false;
-        warning.RectTransform.Place(new Vector2(0f, -100f), new Vector2(900f, 50f));
+        // Under the level bar, inside the row: the next row down would cover anything below the row's edge.
+        warning.RectTransform.Place(new Vector2(-170f, -92f), new Vector2(560f, 36f));
+        warning.FitToRect = true;
         var warningObject = warning.GameObject;
         warningObject.AddComponent<LabelTintRelay>();
         warningObject.AddComponent<CoinAnimationEventHandler>();

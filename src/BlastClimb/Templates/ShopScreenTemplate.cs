@@ -24,7 +24,7 @@ public static class ShopScreenTemplate
             row.GetComponent<RectTransform>()!.Place(new Microsoft.Xna.Framework.Vector2(0f, top - i * RowStep), ShopRowTemplate.Size);
         }
 
-        var close = UIKit.Button(root.Transform, "BACK", "Close Shop Button").At(0.5f, 0f, 0f, 80f, 420f, 120f);
+        var close = UIKit.Button(root.Transform, "BACK", "Close Shop Button").At(0.5f, 0f, 0f, 80f, 420f, 120f).PressedByEscape();
         var shop = root.GameObject;
         close.OnClick.AddPersistentListener(() =>
         {

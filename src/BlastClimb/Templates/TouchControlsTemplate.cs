@@ -19,6 +19,17 @@ public static class TouchControlsTemplate
     public const float KnobSize = 120f;
     public const float ButtonSize = 224f;
 
+    /// <summary>
+    /// Both controls on a canvas of their own, under the run's displays and panels: the pause and game-over
+    /// panels cover them, and they take no press there.
+    /// </summary>
+    public static GameObject BuildCanvas(PlayerInputHandler handler)
+    {
+        var canvas = UIKit.Canvas("TouchControlsCanvas", CanvasOrders.TouchControls);
+        Build(canvas.Transform, handler);
+        return canvas.GameObject;
+    }
+
     /// <summary>Adds both controls under <paramref name="canvas"/> and hands them to <paramref name="handler"/>.</summary>
     public static VirtualJoystick Build(Transform canvas, PlayerInputHandler handler)
     {

@@ -76,6 +76,14 @@ public static class WorldPoolsSetup
         return go;
     }
 
+    /// <summary>The game scene's judge of enemy drops, with the spawn settings the pools and the chunks share.</summary>
+    public static GameObject DropManager(ObjectSpawnSettingsSo settings)
+    {
+        var go = new GameObject("DropManager");
+        go.AddComponent<_Scripts.Managers.Drop_Items_Logic.DropManager>().settings = settings;
+        return go;
+    }
+
     private static void Add<TPool>(Scene scene, string name, System.Action<TPool> setup)
         where TPool : Component, new()
     {

@@ -29,6 +29,8 @@ public sealed class InputSystem : WorldSystem
     private readonly List<InputEvent> _events = new();
     private readonly List<PointerEvent> _pointerEvents = new();
     private readonly Touchscreen _touchscreen = new();
+    private readonly List<WindowButtonEvents.Recorded> _windowButtons = new();
+    private bool _watchingWindow;
     private bool _touchPolling = true;
     private bool _touchReported;
 
@@ -198,6 +200,24 @@ public sealed class InputSystem : WorldSystem
     // Device polling: each reading is compared with the last reading, and only changes are queued.
     private void Poll(Func<int, int, Vector2> windowToScreen)
     {
+        if (!_watchingWindow)
+        {
+            _watchingWindow = true;
+            WindowButtonEvents.Install();
+        }
+
+        // The window's own presses and releases first, in the order they came, each where it happened; the
+        // reading below then finds the buttons as the last of them left them.
+        WindowButtonEvents.Drain(_windowButtons);
+        for (int i = 0; i < _windowButtons.Count; i++)
+        {
+            var recorded = _windowButtons[i];
+            QueueVector(new InputControl(InputControlKind.MousePosition), windowToScreen(recorded.X, recorded.Y));
+            Queue(new InputControl(InputControlKind.MouseButton, (int)recorded.Button), recorded.Down);
+        }
+
+        _windowButtons.Clear();
+
         var keyboard = Keyboard.GetState();
         for (int k = 0; k < 256; k++)
         {

@@ -43,7 +43,7 @@ public sealed class OverlayLayer : WorldSystem
     /// <summary>Open overlays, bottom first.</summary>
     public IReadOnlyList<Overlay> Open => _open;
 
-    /// <summary>Whether a modal overlay is open, so the game's own input should be ignored.</summary>
+    /// <summary>Whether a modal overlay is open, so the game's own input should be ignored and its time held.</summary>
     public bool CapturesInput
     {
         get
@@ -76,6 +76,7 @@ public sealed class OverlayLayer : WorldSystem
         if (World is not null)
         {
             _shields.Sync(World, _open);
+            World.Clock.Held = CapturesInput;
         }
     }
 
@@ -91,6 +92,7 @@ public sealed class OverlayLayer : WorldSystem
         if (World is not null)
         {
             _shields.Sync(World, _open);
+            World.Clock.Held = CapturesInput;
         }
     }
 
@@ -164,6 +166,7 @@ public sealed class OverlayLayer : WorldSystem
     protected internal override void OnShutdown()
     {
         _open.Clear();
+        World.Clock.Held = false;
         _scheduled.Clear();
         _renderer?.Dispose();
         _renderer = null;

@@ -27,8 +27,17 @@ public sealed class Clock
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// While set, game time stands still whatever the time scale, and runs on from where it was when cleared;
+    /// the game's own pauses keep their time scale meanwhile. The platform layer holds the game under a modal dialog.
+    /// </summary>
+    public bool Held { get; set; }
+
+    /// <summary>Whether game time stands still this frame: a time scale of 0 or a hold.</summary>
+    public bool IsStopped => Held || _timeScale <= 0f;
+
     /// <summary>Scaled frame time; inside a physics step, the fixed step.</summary>
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime * (_timeScale > 0f ? 1f : 0f) : FrameDeltaTime;
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime * (IsStopped ? 0f : 1f) : FrameDeltaTime;
 
     public float FrameDeltaTime { get; private set; }
 
@@ -62,7 +71,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        FrameDeltaTime = Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
+        FrameDeltaTime = Held ? 0f : Math.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
         Time += FrameDeltaTime;
     }
 

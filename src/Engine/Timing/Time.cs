@@ -26,6 +26,9 @@ public static class Time
 
     public static int FrameCount => Clock.FrameCount;
 
+    /// <summary>Whether game time stands still: paused by the time scale or held under a platform dialog.</summary>
+    public static bool IsStopped => Clock.IsStopped;
+
     public static float TimeScale
     {
         get => Clock.TimeScale;

@@ -90,9 +90,13 @@ public class PersistenceTests
     public void The_controls_pop_up_shows_on_a_first_start_only()
     {
         using var folder = new SaveFolder();
-        using (var first = new GameSession(folder))
+        using (var first = new GameSession(folder, GameSession.Scenario(), firstStart: true))
         {
             first.StartToGameScene();
+            var inRun = GameObject.FindObjectOfType<OneTimeControlsPopUp>()!;
+            Assert.True(inRun.controlsPopUp!.ActiveInHierarchy, "a first start asks for the controls in its run");
+
+            // Left unanswered in the run, the menu asks again.
             GoToMenu(first);
             var popUp = GameObject.FindObjectOfType<OneTimeControlsPopUp>(includeInactive: true)!;
             Assert.True(popUp.GameObject.ActiveInHierarchy && popUp.controlsPopUp!.ActiveInHierarchy, "a first start asks for the controls");
@@ -102,6 +106,8 @@ public class PersistenceTests
 
         using var second = new GameSession(folder);
         second.StartToGameScene();
+        Assert.Null(GameObject.FindObjectOfType<OneTimeControlsPopUp>());
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
         GoToMenu(second);
         var again = GameObject.FindObjectOfType<OneTimeControlsPopUp>(includeInactive: true)!;
         Assert.False(again.GameObject.ActiveInHierarchy && again.controlsPopUp!.ActiveInHierarchy);

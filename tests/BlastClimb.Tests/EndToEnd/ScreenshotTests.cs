@@ -43,6 +43,7 @@ public class ScreenshotTests
         SharedWindow.Run(world =>
         {
             GameSetup.Configure(world);
+            // Consent answered at once; the controls question is asked in the first run, where it is pictured.
             ((StandInAdNetwork)AdvertisingClient.Current!).Scenario = GameSession.Scenario();
         }, GameSetup.FirstScene, 900, host =>
         {
@@ -66,6 +67,12 @@ public class ScreenshotTests
                     GameObject.FindObjectOfType<LavaManager>()!.ActivateLavaDelay(60f);
                     Vector3 p = body.Transform.Position;
                     EnemyPool.Instance!.GetObject(new Vector3(p.X + 3f, p.Y + 0.2f, 0f));
+                }
+
+                if (frame == gameFrom + 4)
+                {
+                    shots["controls-pop-up"] = host.CaptureVirtualScreen();
+                    GameObject.FindObjectOfType<OneTimeControlsPopUp>()!.OnApplyButton();
                 }
 
                 // The player stands still until the skeleton beside it has shot, then climbs.
@@ -114,12 +121,7 @@ public class ScreenshotTests
                     menuFrom = frame;
                 }
 
-                if (frame == menuFrom + 4)
-                {
-                    shots["controls-pop-up"] = host.CaptureVirtualScreen();
-                    GameObject.FindObjectOfType<OneTimeControlsPopUp>()!.OnApplyButton();
-                }
-                else if (frame == menuFrom + 7)
+                if (frame == menuFrom + 7)
                 {
                     shots["menu"] = host.CaptureVirtualScreen();
                     GameObject.Find("Settings Button")!.GetComponent<Engine.UI.Button>()!.Press();

@@ -12,6 +12,8 @@ using Engine.Timing;
 using Microsoft.Xna.Framework;
 using Xunit;
 
+using BlastClimb.Tests.EndToEnd.Support;
+
 namespace BlastClimb.Tests.FrontEnd;
 
 public class SceneFlowWindowTests
@@ -32,7 +34,7 @@ public class SceneFlowWindowTests
         int menuFrame = -1;
         int width = 0, height = 0;
 
-        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 300, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerControlsQuestion(); }, GameSetup.FirstScene, 300, host =>
         {
             width = host.VirtualWidth;
             height = host.VirtualHeight;
@@ -74,12 +76,7 @@ public class SceneFlowWindowTests
                     menuFrame = host.FramesDrawn;
                 }
 
-                if (host.FramesDrawn == menuFrame + 4)
-                {
-                    shots["controls-pop-up"] = host.CaptureVirtualScreen();
-                    GameObject.Find("OneTimeControlsPopUp")!.GetComponent<OneTimeControlsPopUp>()!.OnApplyButton();
-                }
-                else if (host.FramesDrawn == menuFrame + 7)
+                if (host.FramesDrawn == menuFrame + 7)
                 {
                     shots["menu"] = host.CaptureVirtualScreen();
                     GameObject.Find("Settings Button")!.GetComponent<Engine.UI.Button>()!.Press();

@@ -9,6 +9,8 @@ using Engine.Hosting;
 using Engine.Objects;
 using Xunit;
 
+using BlastClimb.Tests.EndToEnd.Support;
+
 namespace BlastClimb.Tests.InGame;
 
 public class GameSoundsTests
@@ -19,7 +21,7 @@ public class GameSoundsTests
     {
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
         SettingsManager.ResetForTests();
-        var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
+        var host = new HeadlessHost(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, 1f / 60f);
         host.Start(GameSetup.FirstScene);
         host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);
         host.Step(30);

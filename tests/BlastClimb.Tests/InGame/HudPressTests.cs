@@ -7,6 +7,8 @@ using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
 
+using BlastClimb.Tests.EndToEnd.Support;
+
 namespace BlastClimb.Tests.InGame;
 
 public class HudPressTests
@@ -17,7 +19,7 @@ public class HudPressTests
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
         SettingsManager.ResetForTests();
-        using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
+        using var host = new HeadlessHost(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, 1f / 60f);
         host.Start(GameSetup.FirstScene);
         host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);
         host.Step(30);

@@ -70,7 +70,7 @@ public sealed class PlaytestWindowTests
         bool resumed = false;
         int restartedRunFrames = 0;
 
-        SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 1800, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerControlsQuestion(); }, GameSetup.FirstScene, 1800, host =>
         {
             width = host.VirtualWidth;
             height = host.VirtualHeight;

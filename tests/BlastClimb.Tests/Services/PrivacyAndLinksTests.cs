@@ -97,6 +97,7 @@ public class PrivacyAndLinksTests
         privacy.OpenPrivacyPolicyLink();
 
         Assert.Equal(new[] { "https://social.example/blastclimb", "https://donate.example/blastclimb", "https://privacy.example/policy" }, opened);
-        Assert.Equal(2, world.Logs.Count(LogLevel.Warning));
+        // Only the address that is no web address is refused; a missing one shows the notice panel, here none.
+        Assert.Equal(1, world.Logs.Count(LogLevel.Warning));
     }
 }

@@ -107,7 +107,7 @@ public sealed class TowerStreamingTests
     }
 
     // Drawn chunks with their maps, renderers and torch lights allocate nothing either; the tile-map
-    // colliders' physics shapes are rebuilt on each activation, which the physics module allocates for.
+    // colliders' and the planks' physics shapes are rebuilt on each activation, which the physics module allocates for.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -129,6 +129,12 @@ public sealed class TowerStreamingTests
                         if (ChunkTemplateBuilder.Map(chunk, map).GetComponent<Engine.Tiles.TilemapCollider2D>() is { } collider)
                         {
                             GameObject.DestroyImmediate(collider);
+                        }
+
+                        // The planks' own boxes likewise.
+                        foreach (var plank in ChunkTemplateBuilder.Map(chunk, map).GameObject.GetComponentsInChildren<Engine.Physics.BoxCollider2D>(true))
+                        {
+                            GameObject.DestroyImmediate(plank);
                         }
                     }
 

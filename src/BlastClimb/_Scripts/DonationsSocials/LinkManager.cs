@@ -6,11 +6,11 @@ namespace _Scripts.DonationsSocials;
 /// <summary>Button targets that open the game's outside pages in the browser.</summary>
 public sealed class LinkManager : Component
 {
-    /// <summary>The social-media profile page; a setting of the build.</summary>
-    public string instagram = "https://www.instagram.com/";
+    /// <summary>The social-media profile page; a setting of the build, empty when it sets none.</summary>
+    public string instagram = string.Empty;
 
-    /// <summary>The donation page; a setting of the build.</summary>
-    public string koFiUrl = "https://ko-fi.com/";
+    /// <summary>The donation page; a setting of the build, empty when it sets none.</summary>
+    public string koFiUrl = string.Empty;
 
     public void OpenInstagram() => Application.OpenURL(instagram);
 

@@ -16,6 +16,9 @@ namespace _Scripts.Generics;
 public sealed class FPSCounter : SingletonComponent<FPSCounter>
 {
     public const string CanvasName = "FPSCanvas";
+
+    /// <summary>Above every canvas a scene makes, so the reading shows in every scene.</summary>
+    public const int CanvasSortOrder = 20000;
     public const string LabelName = "FPS Counter";
 
     [NonSerialized]
@@ -55,7 +58,7 @@ public sealed class FPSCounter : SingletonComponent<FPSCounter>
         // Built detached and then kept alive as a whole, so the overlay never belongs to the scene that made it.
         // No scaler: the canvas units are screen pixels.
         var canvas = new GameObject(CanvasName);
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         var label = new GameObject(LabelName);
         label.Transform.SetParent(canvas.Transform, keepWorldPosition: false);
         var rect = label.AddComponent<RectTransform>();

@@ -74,6 +74,12 @@ public class PlayerInputHandler : Component
     protected override void Start()
     {
         playerInput = GetComponent<PlayerInput>();
+        RefreshControlMode();
+    }
+
+    /// <summary>Takes the stored control mode now, as a player starting would (the first start's question answered in a run).</summary>
+    public void RefreshControlMode()
+    {
         _controlMode = (ControlMode)(int)SettingsManager.GetControlMode();
         UpdateControlModeUI();
     }

@@ -16,5 +16,12 @@ public class VirtualButton : Component
         _button?.OnClick.AddListener(OnThrowButtonPressed);
     }
 
-    public void OnThrowButtonPressed() => playerInput?.SetThrowButton();
+    /// <summary>A press while the game stands still (paused, over, or under a dialog) throws nothing, then or later.</summary>
+    public void OnThrowButtonPressed()
+    {
+        if (!Engine.Timing.Time.IsStopped)
+        {
+            playerInput?.SetThrowButton();
+        }
+    }
 }

@@ -43,7 +43,7 @@ public class VirtualJoystick : Component, IDragHandler, IPointerDownHandler, IPo
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (joystickBase is null)
+        if (joystickBase is null || Engine.Timing.Time.IsStopped)
         {
             return;
         }
@@ -63,6 +63,12 @@ public class VirtualJoystick : Component, IDragHandler, IPointerDownHandler, IPo
 
     public void OnPointerDown(PointerEventData eventData)
     {
+        // Inert while the game stands still: no aim is taken from under a panel.
+        if (Engine.Timing.Time.IsStopped)
+        {
+            return;
+        }
+
         if (joystickBase is not null && joystickKnob is not null)
         {
             RectTransformUtility.ScreenPointToLocalPointInRectangle(joystickBase, eventData.Position, out Vector2 p);

@@ -15,7 +15,19 @@ public sealed class PrivacyPolicy : Component
     /// <summary>The privacy-policy page; a setting of the build, opened only if it is an http or https address.</summary>
     public string privacyPolicyURL = string.Empty;
 
-    public void OpenPrivacyPolicyLink() => Application.OpenURL(privacyPolicyURL);
+    /// <summary>The game's own privacy notice, shown in place of the page when the build sets no address.</summary>
+    public GameObject? privacyTextPanel;
+
+    public void OpenPrivacyPolicyLink()
+    {
+        if (string.IsNullOrWhiteSpace(privacyPolicyURL))
+        {
+            privacyTextPanel?.SetActive(true);
+            return;
+        }
+
+        Application.OpenURL(privacyPolicyURL);
+    }
 
     public void ShowPrivacyOptions()
     {

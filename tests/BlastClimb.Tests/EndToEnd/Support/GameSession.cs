@@ -12,13 +12,16 @@ namespace BlastClimb.Tests.EndToEnd.Support;
 
 /// <summary>
 /// The real game under the headless host, over a data folder of its own (or one handed over from an earlier
-/// session, as a restarted process would find it), with the stand-in ad network scripted by <see cref="Ads"/>.
+/// session, as a restarted process would find it), with the stand-in ad network scripted by <see cref="Scenario"/>.
+/// By default the run starts with nothing to answer: the controls question counts as answered when the folder
+/// has no options yet, and consent is given at once. <c>firstStart</c> starts as a new player would instead:
+/// the folder as it is and the network as the data folder's scenario file (usually none) sets it.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly SaveFolder? _ownedFolder;
 
-    public GameSession(SaveFolder? folder = null, AdScenario? ads = null, Action<World>? afterConfigure = null)
+    public GameSession(SaveFolder? folder = null, AdScenario? ads = null, Action<World>? afterConfigure = null, bool firstStart = false)
     {
         if (folder is null)
         {
@@ -31,6 +34,11 @@ internal sealed class GameSession : IDisposable
         }
 
         Folder = folder;
+        if (!firstStart)
+        {
+            AnswerControlsQuestion();
+        }
+
         Log.WriteToConsole = false;
         Logs = new LogCapture();
         // A new process starts with the options it reads from disk, not those the last session left in memory.
@@ -39,7 +47,11 @@ internal sealed class GameSession : IDisposable
         {
             GameSetup.Configure(world);
             var network = (StandInAdNetwork)AdvertisingClient.Current!;
-            network.Scenario = ads ?? Scenario();
+            if (ads is not null || !firstStart)
+            {
+                network.Scenario = ads ?? Scenario();
+            }
+
             afterConfigure?.Invoke(world);
         }, 1f / 60f);
         Player = new ScriptedPlayer(this);
@@ -54,6 +66,25 @@ internal sealed class GameSession : IDisposable
         RewardedOutcome = outcome,
         RewardCountdown = 0.2f,
     };
+
+    /// <summary>
+    /// For a host a test makes itself: the first start's two questions answered as the default session answers
+    /// them. Call it inside the host's set-up, after <see cref="GameSetup.Configure"/>.
+    /// </summary>
+    public static void AnswerFirstStart(World world)
+    {
+        AnswerControlsQuestion();
+        ((StandInAdNetwork)AdvertisingClient.Current!).Scenario = Scenario();
+    }
+
+    /// <summary>Options that say the controls question was answered, unless the data folder holds options already.</summary>
+    public static void AnswerControlsQuestion()
+    {
+        if (!System.IO.File.Exists(_Scripts.Managers.Save_System_Logic.SaveSystem.OptionsDataSavePath))
+        {
+            _Scripts.Managers.Save_System_Logic.SaveSystem.SaveOptionsData(new _Scripts.JSON.OptionsData { hideControlsPopUp = true });
+        }
+    }
 
     public SaveFolder Folder { get; }
 

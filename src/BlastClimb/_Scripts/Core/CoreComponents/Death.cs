@@ -112,6 +112,7 @@ public sealed class Death : CoreComponent
         }
 
         SpawnDroppedItem(Transform.Position);
+        entity.GetComponent<_Scripts.Audio.SkeletonAudio>()?.PlayDeathSound();
 
         // A maximum of 0 would refill to 0 and raise the zero event again; there is nothing to refill then.
         var health = _stats!.Health;

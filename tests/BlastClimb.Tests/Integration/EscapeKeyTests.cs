@@ -1,0 +1,60 @@
+using _Scripts.Managers.Menu_Logic;
+using BlastClimb.Scenes;
+using BlastClimb.Templates;
+using BlastClimb.Tests.EndToEnd.Support;
+using Engine.Objects;
+using Engine.Timing;
+using Microsoft.Xna.Framework.Input;
+using Xunit;
+
+namespace BlastClimb.Tests.Integration;
+
+/// <summary>Esc and the gamepad's Start in the real game: pause in a run, back out of the panel on top elsewhere.</summary>
+public class EscapeKeyTests
+{
+    private static void Tap(GameSession s, Keys key)
+    {
+        s.Input.PressKey(key);
+        s.Host.Step(2);
+        s.Input.ReleaseKey(key);
+        s.Host.Step(2);
+    }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_the_run_the_gamepad_s_start_pauses_too_and_in_the_menu_esc_closes_the_panel_on_top()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var pausePanel = GameObject.Find(HudTemplate.PausePanelName) ?? GameObject.FindObjectOfType<MenuManager>()!.Transform.Find(HudTemplate.PausePanelName)!.GameObject;
+
+        Tap(s, Keys.Escape);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(pausePanel.ActiveInHierarchy, "Esc pressed the pause button");
+        Tap(s, Keys.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(pausePanel.ActiveInHierarchy, "Esc on the pause panel pressed its resume button");
+
+        s.Input.PressButton(Buttons.Start);
+        s.Host.Step(2);
+        s.Input.ReleaseButton(Buttons.Start);
+        s.Host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Tap(s, Keys.Escape);
+
+        GameObject.FindObjectOfType<MenuManager>()!.BackToMenu();
+        s.WaitForScene(MenuScene.Name);
+        GameSession.Press("Settings Button");
+        s.Host.Step(2);
+        GameSession.Press("Privacy Page Button");
+        s.Host.Step(2);
+        Assert.NotNull(GameObject.Find(PrivacyAndLinksTemplate.PrivacyPanelName));
+
+        Tap(s, Keys.Escape);
+        Assert.Null(GameObject.Find(PrivacyAndLinksTemplate.PrivacyPanelName));
+        Assert.NotNull(GameObject.Find("Settings Panel"));
+        Tap(s, Keys.Escape);
+        Assert.Null(GameObject.Find("Settings Panel"));
+        Assert.NotNull(GameObject.Find("Play Button"));
+        Assert.Equal(string.Empty, s.Errors());
+    }
+}
