@@ -21,8 +21,15 @@ internal sealed class GameSession : IDisposable
 {
     private readonly SaveFolder? _ownedFolder;
 
+    /// <summary>
+    /// The seed a session's random source starts from, so that every run of a test meets the same tower: a spawn
+    /// chunk drawn at random could put a coin within reach of the start, and its pickup saves the progress.
+    /// </summary>
+    public const int DefaultSeed = 1;
+
     public GameSession(SaveFolder? folder = null, AdScenario? ads = null, Action<World>? afterConfigure = null, bool firstStart = false)
     {
+        GameRandom.UseSeed(DefaultSeed);
         if (folder is null)
         {
             _ownedFolder = new SaveFolder();
@@ -166,6 +173,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        GameRandom.Reset();
         Host.Dispose();
         Logs.Dispose();
         _ownedFolder?.Dispose();
