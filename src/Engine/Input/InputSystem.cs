@@ -30,6 +30,8 @@ public sealed class InputSystem : WorldSystem
     private readonly List<PointerEvent> _pointerEvents = new();
     private readonly Touchscreen _touchscreen = new();
     private readonly List<WindowButtonEvents.Recorded> _windowButtons = new();
+    private readonly bool[] _keysPressed = new bool[256];
+    private uint _gamepadButtonsPressed;
     private bool _watchingWindow;
     private bool _touchPolling = true;
     private bool _touchReported;
@@ -91,9 +93,20 @@ public sealed class InputSystem : WorldSystem
         Log.Info("Touchscreen device reset");
     }
 
+    /// <summary>
+    /// True when the key went down in this frame's input step, even if it came back up in the same step (a tap
+    /// between two frames), where <see cref="State"/> shows only how the step left it.
+    /// </summary>
+    public bool WasPressedThisFrame(Keys key) => (int)key is >= 0 and < 256 && _keysPressed[(int)key];
+
+    /// <summary>True when the gamepad button went down in this frame's input step, even if it was released in it too.</summary>
+    public bool WasPressedThisFrame(Buttons button) => (_gamepadButtonsPressed & (uint)button) != 0;
+
     protected internal override void OnInput()
     {
         _pointerEvents.Clear();
+        Array.Clear(_keysPressed);
+        _gamepadButtonsPressed = 0;
         RunInitialChecks();
         var windowToScreen = _windowToScreen ?? Screen.WindowToScreen;
         if (windowToScreen is not null)
@@ -128,6 +141,7 @@ public sealed class InputSystem : WorldSystem
         }
 
         var control = e.Control;
+        NotePress(control, e.Value);
         if (IsUse(control, e.Value))
         {
             LastUsedDevice = control.Device;
@@ -144,6 +158,23 @@ public sealed class InputSystem : WorldSystem
             {
                 action.Evaluate(State, control);
             }
+        }
+    }
+
+    private void NotePress(InputControl control, Vector2 value)
+    {
+        if (value.X < 0.5f)
+        {
+            return;
+        }
+
+        if (control.Kind == InputControlKind.Key && (uint)control.Code < (uint)_keysPressed.Length)
+        {
+            _keysPressed[control.Code] = true;
+        }
+        else if (control.Kind == InputControlKind.GamepadButton)
+        {
+            _gamepadButtonsPressed |= (uint)control.Code;
         }
     }
 
@@ -206,14 +237,18 @@ public sealed class InputSystem : WorldSystem
             WindowButtonEvents.Install();
         }
 
-        // The window's own presses and releases first, in the order they came, each where it happened; the
-        // reading below then finds the buttons as the last of them left them.
+        // The window's own presses and releases first, in the order they came (a click where it happened); the
+        // reading below then finds the buttons and keys as the last of them left them.
         WindowButtonEvents.Drain(_windowButtons);
         for (int i = 0; i < _windowButtons.Count; i++)
         {
             var recorded = _windowButtons[i];
-            QueueVector(new InputControl(InputControlKind.MousePosition), windowToScreen(recorded.X, recorded.Y));
-            Queue(new InputControl(InputControlKind.MouseButton, (int)recorded.Button), recorded.Down);
+            if (recorded.Control.Kind == InputControlKind.MouseButton)
+            {
+                QueueVector(new InputControl(InputControlKind.MousePosition), windowToScreen(recorded.X, recorded.Y));
+            }
+
+            Queue(recorded.Control, recorded.Down);
         }
 
         _windowButtons.Clear();

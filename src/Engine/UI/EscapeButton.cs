@@ -18,7 +18,6 @@ public sealed class EscapeButton : Component
 {
     private static readonly List<EscapeButton> Shown = new();
     private static int _frameChecked = -1;
-    private static bool _wasDown;
 
     protected internal override void OnEnable()
     {
@@ -44,9 +43,8 @@ public sealed class EscapeButton : Component
             return;
         }
 
-        bool down = input.State.IsKeyDown(Keys.Escape) || input.State.IsGamepadButtonDown(Buttons.Start);
-        bool pressed = down && !_wasDown;
-        _wasDown = down;
+        // Pressed in this frame's input step, so a tap that was already released by then still counts.
+        bool pressed = input.WasPressedThisFrame(Keys.Escape) || input.WasPressedThisFrame(Buttons.Start);
         if (!pressed || World.Current?.GetSystem<OverlayLayer>() is { CapturesInput: true })
         {
             return;
