@@ -16,8 +16,10 @@ namespace BlastClimb.Tests.Integration;
 /// <summary>Dropping through the wooden planks of the chunk copies the streamer places in the real run.</summary>
 public class DropThroughTests
 {
-    [Fact]
-    public void Holding_down_drops_the_player_through_the_plank_it_stands_on_while_a_skeleton_on_another_plank_stays_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holding_or_tapping_down_drops_the_player_through_the_plank_it_stands_on_while_a_skeleton_on_another_plank_stays_up(bool tapInsideOneFrame)
     {
         using var s = new GameSession();
         s.StartToGameScene();
@@ -58,12 +60,19 @@ public class DropThroughTests
         float playerY = body.Transform.Position.Y;
 
         s.Input.PressKey(Keys.S);
+        if (tapInsideOneFrame)
+        {
+            // Both reach the same input step, as a tap between two frames does from the window.
+            s.Input.ReleaseKey(Keys.S);
+        }
+
         s.Host.Step(2);
         Assert.False(plank.Enabled, "the plank under the player let it through");
         Assert.True(other.Enabled, "the plank under the skeleton stayed solid");
         s.Host.Step(10);
         s.Input.ReleaseKey(Keys.S);
         s.Host.Step(20);
+        Assert.Equal(0, body.GetComponent<_Scripts.PlayerComponent.Player>()!.InputHandler!.NormInputY);
 
         float plankY = plank.Transform.Position.Y;
         Assert.True(body.Transform.Position.Y < plankY, "the player fell from " + playerY + " through the plank at " + plankY + " to " + body.Transform.Position.Y);

@@ -32,6 +32,11 @@ public class PlayerInputHandler : Component
 
     private bool _throwLocked;
 
+    // The frame in which the move input last went down, and a release that came in that same frame.
+    private int _downFrame = -1;
+    private bool _downReleasePending;
+    private int _releasedY;
+
     private Vector2 RawThrowDirection { get; set; }
 
     /// <summary>The aim as a unit vector, or zero.</summary>
@@ -69,6 +74,7 @@ public class PlayerInputHandler : Component
     {
         EnhancedTouchSupport.Disable();
         ClearThrowRequest();
+        ApplyDownRelease();
     }
 
     protected override void Start()
@@ -154,7 +160,47 @@ public class PlayerInputHandler : Component
     {
         RawMovementInput = context.ReadValue<Vector2>();
         NormInputX = MathX.RoundToInt(RawMovementInput.X);
-        NormInputY = MathX.RoundToInt(RawMovementInput.Y);
+        int y = MathX.RoundToInt(RawMovementInput.Y);
+        if (y == -1)
+        {
+            if (NormInputY != -1)
+            {
+                _downFrame = Time.FrameCount;
+            }
+
+            _downReleasePending = false;
+            NormInputY = -1;
+        }
+        else if (NormInputY == -1 && _downFrame == Time.FrameCount)
+        {
+            // Down pressed and released inside one frame's input (a quick tap): the frame still sees it held,
+            // so a plank under the player lets it through; the release lands at the frame's end.
+            _releasedY = y;
+            if (!_downReleasePending)
+            {
+                _downReleasePending = true;
+                StartRoutine(ReleaseDownTap());
+            }
+        }
+        else
+        {
+            NormInputY = y;
+        }
+    }
+
+    private IEnumerator ReleaseDownTap()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        ApplyDownRelease();
+    }
+
+    private void ApplyDownRelease()
+    {
+        if (_downReleasePending)
+        {
+            _downReleasePending = false;
+            NormInputY = _releasedY;
+        }
     }
 
     private bool IsPressOverInterface()
