@@ -16,10 +16,13 @@ namespace BlastClimb.Tests.Integration;
 /// <summary>The privacy notice, the consent review, the outside links and the progress reset, reached from the real menu.</summary>
 public class MenuPrivacyAndResetTests
 {
-    private static GameSession InMenu()
+    private static GameSession InMenu(int record = 0)
     {
         var s = new GameSession();
         s.StartToGameScene();
+
+        // Going back to the menu saves the progress, the record with it.
+        GameManager.Instance!.UpdateHighScore(record);
         GameObject.FindObjectOfType<MenuManager>()!.BackToMenu();
         s.WaitForScene(MenuScene.Name);
         return s;
@@ -71,9 +74,11 @@ public class MenuPrivacyAndResetTests
     }
 
     [Fact]
-    public void Resetting_the_progress_asks_first_and_only_the_confirmed_reset_clears_the_coins()
+    public void Resetting_the_progress_asks_first_and_only_the_confirmed_reset_clears_the_coins_and_the_menu_s_record()
     {
-        using var s = InMenu();
+        using var s = InMenu(record: 120);
+        var recordLabel = GameObject.Find("Record Label")!.GetComponent<TextLabel>()!;
+        Assert.Equal("Record: 120!", recordLabel.Text);
         var manager = GameManager.Instance!;
         manager.AddCoins(500);
         int coins = manager.PlayerData.playerCoins;
@@ -99,6 +104,7 @@ public class MenuPrivacyAndResetTests
         Assert.Equal(0, SaveSystem.LoadPlayerData().playerCoins);
         Assert.Null(GameObject.Find(PrivacyAndLinksTemplate.ResetPanelName));
         Assert.Equal("0", GameObject.Find("Coin Label")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Record: 0!", recordLabel.Text);
         Assert.Equal(string.Empty, s.Errors());
     }
 }
