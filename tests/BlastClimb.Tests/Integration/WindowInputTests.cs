@@ -15,122 +15,91 @@ public class WindowInputTests
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int PushEvent(IntPtr sdlEvent);
 
+    /// <summary>One press and its release, pushed so that both arrive before the same frame, and what it should do.</summary>
+    private sealed record Tap(string Name, Action<PushEvent, WindowHost> Push, Func<bool> Done);
+
     [Fact]
-    public void A_click_pressed_and_released_between_two_frames_still_throws()
+    public void Presses_released_before_the_next_frame_still_count_a_click_and_a_gamepad_s_A_and_trigger_throw_and_Esc_pauses()
     {
-        using var folder = new SaveFolder();
-        _Scripts.Managers.Game_Manager_Logic.SettingsManager.ResetForTests();
-        var push = LoadPushEvent();
-        int gameFrom = -1, clickedAt = -1, thrownAt = -1;
-
-        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 220, host =>
+        // No controller is attached: the gamepad's events alone must carry its presses.
+        var taps = new[]
         {
-            if (host.World.Scenes.ActiveScene?.Name != GameScene.Name || thrownAt >= 0)
+            new Tap("click", (push, host) =>
             {
-                return;
-            }
-
-            int frame = host.FramesDrawn;
-            if (gameFrom < 0)
-            {
-                gameFrom = frame;
-            }
-
-            if (frame == gameFrom + 40)
-            {
-                // Below the player, where no widget lies: the press and the release arrive before the next frame.
+                // Below the player, where no widget lies.
                 var view = host.ViewportInWindow;
                 int x = view.X + view.Width / 2, y = view.Y + view.Height * 3 / 4;
                 Push(push, 0x401, x, y, pressed: true);
                 Push(push, 0x402, x, y, pressed: false);
-                clickedAt = frame;
-            }
-            else if (clickedAt >= 0 && PlayerProjectilePool.Instance!.CopyCount > PlayerProjectilePool.Instance.QueuedCount)
+            }, BombOut),
+            new Tap("gamepad A", (push, _) =>
             {
-                thrownAt = frame;
-            }
-        });
-
-        Assert.True(clickedAt > 0, "the run was reached");
-        Assert.True(thrownAt > clickedAt, "the quick click threw a bomb");
-    }
-
-    [Fact]
-    public void Esc_pressed_and_released_between_two_frames_still_pauses_the_run()
-    {
-        using var folder = new SaveFolder();
-        _Scripts.Managers.Game_Manager_Logic.SettingsManager.ResetForTests();
-        var push = LoadPushEvent();
-        int gameFrom = -1, tappedAt = -1, pausedAt = -1;
-
-        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 220, host =>
-        {
-            if (host.World.Scenes.ActiveScene?.Name != GameScene.Name || pausedAt >= 0)
+                PushControllerButton(push, SdlControllerA, pressed: true);
+                PushControllerButton(push, SdlControllerA, pressed: false);
+            }, BombOut),
+            new Tap("right trigger", (push, _) =>
             {
-                return;
-            }
-
-            int frame = host.FramesDrawn;
-            gameFrom = gameFrom < 0 ? frame : gameFrom;
-            if (frame == gameFrom + 40)
+                PushControllerAxis(push, SdlTriggerRight, short.MaxValue);
+                PushControllerAxis(push, SdlTriggerRight, 0);
+            }, BombOut),
+            new Tap("Esc", (push, _) =>
             {
                 PushKey(push, pressed: true, SdlEscape);
                 PushKey(push, pressed: false, SdlEscape);
-                tappedAt = frame;
-            }
-            else if (tappedAt >= 0 && Engine.Timing.Time.TimeScale == 0f)
-            {
-                pausedAt = frame;
-            }
-        });
+            }, () => Engine.Timing.Time.TimeScale == 0f),
+        };
 
-        Assert.True(tappedAt > 0, "the run was reached");
-        Assert.True(pausedAt > tappedAt, "the quick Esc pressed the pause button");
+        var done = PlayInTheRun(taps);
+
+        for (int i = 0; i < taps.Length; i++)
+        {
+            Assert.True(done[i], "the quick " + taps[i].Name + " did its work");
+        }
     }
 
-    [Theory]
-    [InlineData("A", SdlControllerA, false)]
-    [InlineData("right trigger", SdlTriggerRight, true)]
-    public void A_gamepad_throw_pressed_and_released_between_two_frames_still_throws(string control, byte code, bool trigger)
+    private static bool BombOut() => PlayerProjectilePool.Instance!.CopyCount > PlayerProjectilePool.Instance.QueuedCount;
+
+    /// <summary>
+    /// Plays the real game in the shared window and, from 40 frames into the run, pushes the taps one at a time:
+    /// each once no bomb is out and the one before has done its work. Tells which taps did.
+    /// </summary>
+    private static bool[] PlayInTheRun(Tap[] taps)
     {
         using var folder = new SaveFolder();
         _Scripts.Managers.Game_Manager_Logic.SettingsManager.ResetForTests();
         var push = LoadPushEvent();
-        int gameFrom = -1, pressedAt = -1, thrownAt = -1;
+        var done = new bool[taps.Length];
+        int next = 0, readyAt = -1;
+        bool pushed = false;
 
-        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 220, host =>
+        SharedWindow.Run(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, GameSetup.FirstScene, 900, host =>
         {
-            if (host.World.Scenes.ActiveScene?.Name != GameScene.Name || thrownAt >= 0)
+            if (host.World.Scenes.ActiveScene?.Name != GameScene.Name)
             {
-                return;
+                return true;
             }
 
             int frame = host.FramesDrawn;
-            gameFrom = gameFrom < 0 ? frame : gameFrom;
-            if (frame == gameFrom + 40)
+            readyAt = readyAt < 0 ? frame + 40 : readyAt;
+            if (pushed)
             {
-                // No controller is attached: the events alone must carry the press.
-                if (trigger)
+                if (taps[next].Done())
                 {
-                    PushControllerAxis(push, code, short.MaxValue);
-                    PushControllerAxis(push, code, 0);
+                    done[next++] = true;
+                    pushed = false;
+                    readyAt = frame + 10;
                 }
-                else
-                {
-                    PushControllerButton(push, code, pressed: true);
-                    PushControllerButton(push, code, pressed: false);
-                }
+            }
+            else if (frame >= readyAt && !BombOut())
+            {
+                taps[next].Push(push, host);
+                pushed = true;
+            }
 
-                pressedAt = frame;
-            }
-            else if (pressedAt >= 0 && PlayerProjectilePool.Instance!.CopyCount > PlayerProjectilePool.Instance.QueuedCount)
-            {
-                thrownAt = frame;
-            }
+            return next < taps.Length;
         });
 
-        Assert.True(pressedAt > 0, "the run was reached");
-        Assert.True(thrownAt > pressedAt, $"the quick {control} threw a bomb");
+        return done;
     }
 
     private const int SdlEscape = 27;
