@@ -19,7 +19,7 @@ public class WindowInputTests
     private sealed record Tap(string Name, Action<PushEvent, WindowHost> Push, Func<bool> Done);
 
     [Fact]
-    public void Presses_released_before_the_next_frame_still_count_a_click_and_a_gamepad_s_A_and_trigger_throw_and_Esc_pauses()
+    public void Presses_released_before_the_next_frame_still_count_a_click_and_a_gamepad_s_A_and_trigger_throw_Esc_and_Start_pause()
     {
         // No controller is attached: the gamepad's events alone must carry its presses.
         var taps = new[]
@@ -46,6 +46,16 @@ public class WindowInputTests
             {
                 PushKey(push, pressed: true, SdlEscape);
                 PushKey(push, pressed: false, SdlEscape);
+            }, () => Engine.Timing.Time.TimeScale == 0f),
+            new Tap("Esc on the pause panel", (push, _) =>
+            {
+                PushKey(push, pressed: true, SdlEscape);
+                PushKey(push, pressed: false, SdlEscape);
+            }, () => Engine.Timing.Time.TimeScale == 1f),
+            new Tap("gamepad Start", (push, _) =>
+            {
+                PushControllerButton(push, SdlControllerStart, pressed: true);
+                PushControllerButton(push, SdlControllerStart, pressed: false);
             }, () => Engine.Timing.Time.TimeScale == 0f),
         };
 
@@ -105,6 +115,7 @@ public class WindowInputTests
     private const int SdlEscape = 27;
     private const byte SdlControllerA = 0;
     private const byte SdlTriggerRight = 5;
+    private const byte SdlControllerStart = 6;
 
     private static PushEvent LoadPushEvent()
     {
