@@ -28,12 +28,14 @@ public static class LavaTemplate
     public const int SortingOrder = 20;
 
     /// <summary>
-    /// Rows a second with the player at the lava's top, and with the player far above it. One throw lifts the player
-    /// about 4.5 units in a little over a second, so a climbing player gains on the lava; one who stops is caught.
+    /// Rows a second with the player at the lava's top, and with the player far above it. A good climb lands on the
+    /// next plank (2.2 to 2.6 units up) about every 75 frames, near 1.9 units a second, so the lava settles some
+    /// eleven rows under a climber who keeps going, room enough to miss a plank and fall back one or two; a
+    /// player who stops is caught in under ten seconds.
     /// </summary>
-    public const float MinRiseSpeed = 1.5f;
+    public const float MinRiseSpeed = 0.75f;
 
-    public const float MaxRiseSpeed = 4f;
+    public const float MaxRiseSpeed = 2.25f;
 
     /// <summary>Builds the detached lava object; add it to the scene after the player it follows.</summary>
     public static LavaManager Build(Transform? player)

@@ -1,3 +1,4 @@
+using System;
 using _Scripts.Managers.Lava_Logic;
 using BlastClimb.Data;
 using BlastClimb.Tests.EndToEnd.Support;
@@ -10,8 +11,11 @@ namespace BlastClimb.Tests.InGame;
 
 public class LavaPaceTests
 {
+    // What a good climb achieves in the real game: one plank, about 2.4 units, every 75 frames or so.
+    private const float ClimbUnitsPerSecond = 1.9f;
+
     [Fact]
-    public void In_the_game_the_lava_rises_slower_than_one_throw_a_second_climbs_and_catches_a_player_who_stops()
+    public void In_the_game_the_lava_rises_slower_than_a_good_climb_and_catches_a_player_who_stops_within_ten_seconds()
     {
         using var session = new GameSession();
         session.StartToGameScene();
@@ -20,19 +24,22 @@ public class LavaPaceTests
         var player = GameObject.FindWithTag(Tags.Player)!;
         Assert.True(host.StepUntil(() => lava.IsLavaActive, 60 * 10));
 
-        // A player held 8 units up, as two throws would carry it: the lava climbs toward it, but less than 4.5
-        // rows (one throw's lift) in a second.
+        // A player held 11 units over the lava, where it settles under a good climb: over four seconds the lava
+        // gains less than that climb would.
         var body = player.GetComponent<Rigidbody2D>()!;
         body.BodyType = RigidbodyType2D.Kinematic;
         body.Velocity = Vector2.Zero;
-        body.Position = new Vector2(0f, 8f);
+        body.Position = new Vector2(0f, lava.LavaHeight + 11f);
         int before = lava.LavaHeight;
-        host.StepSeconds(1f);
+        host.StepSeconds(4f);
         int risen = lava.LavaHeight - before;
+        Assert.True(risen >= 2 && risen < 4f * ClimbUnitsPerSecond, $"the lava rose {risen} rows in four seconds");
 
-        Assert.InRange(risen, 1, 4);
+        // Left standing there, the player has the lava at its feet before a tenth second, and dies in it.
+        int feetRow = (int)MathF.Floor(body.Position.Y) - 1;
+        Assert.True(host.StepUntil(() => lava.LavaHeight >= feetRow, 60 * 6), "the lava did not reach a player who stopped within ten seconds");
         body.BodyType = RigidbodyType2D.Dynamic;
-        Assert.True(host.StepUntil(() => !player.ActiveSelf, 60 * 10), "the lava never reached the player who stopped climbing");
+        Assert.True(host.StepUntil(() => !player.ActiveSelf, 60 * 2), "the lava reached the player but did not kill it");
         Assert.Contains(session.Logs.Entries, e => e.Message == "Hit by lava");
     }
 }

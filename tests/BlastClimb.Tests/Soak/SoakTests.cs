@@ -16,10 +16,11 @@ namespace BlastClimb.Tests.Soak;
 
 /// <summary>
 /// Climbing play across many runs, restarts and returns to the menu, as fast as the headless host steps: each run
-/// is seeded differently and climbed by the planner (<see cref="ClimbingRun"/>) until the lava wins, its coins are
-/// doubled by the stand-in rewarded ad, and the game restarts or goes back to the menu. Lengths are game time; the
-/// output gives the wall time too. The short version runs in a test process of its own (CI runs it so after the
-/// other tests); the thirty-minute one is chosen with <c>--filter Category=Soak</c>.
+/// is seeded differently and climbed by the planner (<see cref="ClimbingRun"/>) until it dies (a death away from the
+/// lava is revived once by the stand-in rewarded ad), its coins are doubled by that ad, and the game restarts or goes
+/// back to the menu. Lengths are game time; the output gives the wall time too. The short version runs in a test
+/// process of its own (CI runs it so after the other tests); the thirty-minute one is chosen with
+/// <c>--filter Category=Soak</c>.
 /// </summary>
 public class SoakTests
 {

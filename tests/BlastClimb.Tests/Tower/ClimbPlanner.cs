@@ -71,6 +71,7 @@ internal sealed class ClimbPlanner
     public ClimbPlanner(ChunkTemplateFile file, IReadOnlyList<BlastTrajectories.Flight> flights, float? goalHeight = null)
     {
         _flights = flights;
+        bool stacked = goalHeight is not null;
         GoalHeight = goalHeight ?? WorldScale.ChunkHeight - 1f + 0.3f;
         _width = file.Width;
         _height = file.Height;
@@ -91,7 +92,11 @@ internal sealed class ClimbPlanner
             {
                 _wooden[y * _width + x] = file.Get(ChunkMaps.WoodenPlatforms, x, y) != TowerTiles.Empty;
                 bool standable = _blocked[y * _width + x] || _wooden[y * _width + x];
-                _surface[y * _width + x] = standable && (y + 1 >= _height || !_blocked[(y + 1) * _width + x]);
+                // In a stacked tower the next chunk's walls stand on this one's top row: no ledge there.
+                bool coveredAbove = y + 1 >= _height
+                    ? stacked && file.Get(ChunkMaps.Walls, x, y) != TowerTiles.Empty
+                    : _blocked[(y + 1) * _width + x];
+                _surface[y * _width + x] = standable && !coveredAbove;
             }
         }
 

@@ -67,6 +67,11 @@ internal sealed class ClimbingRun
             if (!body.ActiveInHierarchy)
             {
                 Report.Deaths++;
+                if (body.GetComponent<Player>()!.DiedByLava)
+                {
+                    Report.LavaDeaths++;
+                }
+
                 _thrower.Log?.Invoke(FormattableString.Invariant($"  died at frame {frames}, ({body.Transform.Position.X:F2}, {body.Transform.Position.Y:F2}), lava row {_lava?.LavaHeight}"));
                 _thrower.Reset(_s.Input);
                 if (!_s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 300))
@@ -287,6 +292,7 @@ internal sealed class ClimbReport
     public int Frames;
     public int Throws;
     public int Deaths;
+    public int LavaDeaths;
     public int Revives;
     public int CoinsCollected;
     public int CoinsDoubledBy;
@@ -296,7 +302,7 @@ internal sealed class ClimbReport
     public int Saws;
 
     public override string ToString() =>
-        FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws, {Deaths} deaths, {Revives} revives, ")
+        FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws, {Deaths} deaths ({LavaDeaths} by lava), {Revives} revives, ")
         + FormattableString.Invariant($"{CoinsCollected} coins (doubled by {CoinsDoubledBy}), {PowerUps} power-ups, met {Skeletons} skeletons, {DartTraps} dart traps, {Saws} saws; ")
         + "pools used: " + string.Join(", ", PoolsUsed);
 }

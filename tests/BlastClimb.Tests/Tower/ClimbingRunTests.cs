@@ -1,3 +1,4 @@
+using System;
 using System.Diagnostics;
 using System.Globalization;
 using _Scripts.ChunkGeneration.Spawner;
@@ -16,28 +17,49 @@ public sealed class ClimbingRunTests
 
     public ClimbingRunTests(ITestOutputHelper output) => _output = output;
 
+    // A seed does not fix a climb frame for frame (two runs of one seed side by side part ways; the game has waits
+    // counted in wall time), and a run reaches the medium stretch with its one revive used about one time in three,
+    // so the test climbs up to sixteen runs of its own seeds until one does. The hard stretch (chunk 50) stays out
+    // of reach: the climber dies about once every five to ten chunks, and a run has one revive.
+    private const int FirstSeed = 6;
+    private const int MaxRuns = 16;
+
     [ClimbFact]
     [Trait("Category", "Climb")]
-    public void A_planned_climb_leaves_the_spawn_chunk_for_the_easy_stretch_collects_coins_and_doubles_them_when_the_lava_wins()
+    public void A_planned_climb_goes_from_spawn_through_easy_into_medium_meets_every_hazard_is_revived_once_and_doubles_its_coins()
     {
         ClimbingRun.MeasureFlights();
-        using var s = new GameSession();
-        GameRandom.UseSeed(17);
-        s.StartToGameScene();
         var clock = Stopwatch.StartNew();
-        var run = new ClimbingRun(s, _output.WriteLine);
-        var report = run.Play(maxFrames: 60 * 60 * 10, stopAbove: TowerData.HardChunksStartHeight + TowerData.ChunkHeight);
-        _output.WriteLine(report + "; " + (report.Frames / 60f).ToString("F0", CultureInfo.InvariantCulture)
-            + " s of game time in " + clock.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
-        _output.WriteLine("climbed " + string.Join(", ", report.Chunks) + "; placed " + string.Join(", ", report.Placed));
+        ClimbReport? report = null;
+        string errors = string.Empty;
+        for (int attempt = 0; attempt < MaxRuns; attempt++)
+        {
+            using var s = new GameSession();
+            GameRandom.UseSeed(FirstSeed + attempt);
+            s.StartToGameScene();
+            report = new ClimbingRun(s).Play(maxFrames: 60 * 60 * 10, stopAbove: TowerData.HardChunksStartHeight + TowerData.ChunkHeight);
+            errors = s.Errors();
+            _output.WriteLine(FormattableString.Invariant($"seed {FirstSeed + attempt}: {report}; {report.Frames / 60f:F0} s of game time, {clock.Elapsed.TotalSeconds:F1} s of wall time so far"));
+            if (errors.Length > 0 || (report.KindsClimbed.Contains(ChunkType.Medium) && report.Revives > 0))
+            {
+                _output.WriteLine("climbed " + string.Join(", ", report.Chunks) + "; placed " + string.Join(", ", report.Placed));
+                break;
+            }
+        }
 
-        Assert.Equal(string.Empty, s.Errors());
+        Assert.Equal(string.Empty, errors);
+        Assert.NotNull(report);
         Assert.Contains(ChunkType.Spawn, report.KindsClimbed);
         Assert.Contains(ChunkType.Easy, report.KindsClimbed);
-        Assert.True(report.Highest > TowerData.ChunkHeight + 1f, "the climb stayed in the spawn chunk: " + report);
+        Assert.Contains(ChunkType.Medium, report.KindsClimbed);
+        Assert.True(report.Highest > TowerData.MediumChunksStartHeight, "no run reached the medium stretch: " + report);
+        Assert.True(report.Skeletons > 0 && report.DartTraps > 0 && report.Saws > 0, "the climb did not meet skeletons, darts and saws: " + report);
         Assert.True(report.CoinsCollected > 0, "no coin picked up");
-        Assert.True(report.Deaths >= 1, "the run did not end");
-        Assert.True(s.Logged("Hit by lava"));
+
+        // Two deaths, one of them away from the lava: that one is revived by the stand-in ad, the other ends the run.
+        Assert.Equal(2, report.Deaths);
+        Assert.True(report.LavaDeaths < report.Deaths, "every death was by lava: " + report);
+        Assert.Equal(1, report.Revives);
         Assert.Equal(report.CoinsCollected, report.CoinsDoubledBy);
     }
 }
