@@ -14,6 +14,10 @@ public sealed class HeadlessHost : IDisposable, IApplicationHost
         FrameTime = frameTime;
         World = new World();
         World.Clock.UseFrameRealTime = true;
+        // A wall-clock budget would let the machine's speed decide how many build steps fall in each frame, and so
+        // on which frame each step's random draws and starts land between the running scene's own: one step a
+        // frame keeps a seeded run the same from one run to the next.
+        World.Scenes.BackgroundBuildBudget = TimeSpan.Zero;
         World.MakeCurrent();
         Application.Attach(this);
         configure?.Invoke(World);
