@@ -97,7 +97,7 @@ public sealed class ChunkSpawner : Component
     /// copy to life and back in turn, so its creation, enable and disable steps run just as when the start
     /// makes it. Each step yields the share of the copies made. Nothing is made on a live streamer.
     /// </summary>
-    public IEnumerable<float> MakeCopiesAhead()
+    internal IEnumerable<float> MakeCopiesAhead()
     {
         if (GameObject.IsLive || _aheadContainer is not null)
         {
