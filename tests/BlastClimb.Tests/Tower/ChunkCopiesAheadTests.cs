@@ -56,6 +56,8 @@ public sealed class ChunkCopiesAheadTests
         var withCoins = pooled.Where(HoldsCoin).ToList();
         Assert.NotEmpty(withCoins);
         Assert.All(withCoins, c => Assert.NotEmpty(c.GetComponent<ChunkReset>()!.collectibles));
+        // Settled as every session ends, so nothing the run's start set going reaches the next test.
+        session.Host.Step(10);
         Assert.Empty(session.Errors());
     }
 
