@@ -30,6 +30,14 @@ internal static class Ratios
         int rounds = 5;
         using var folder = new BenchmarkFolder();
         var total = Stopwatch.StartNew();
+        if (Array.IndexOf(args, "start") >= 0)
+        {
+            // Only the start's figures, for a quick look after a change to the scene's build.
+            Loading(5);
+            Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
+            return true;
+        }
+
         SteadyFrame(rounds);
         Physics(9);
         Drawing(15);
@@ -178,7 +186,9 @@ internal static class Ratios
         }
 
         double loading = Median(longest);
-        Line("loading-frame-vs-50ms", loading / LoadingFrameLimitMs, 1.0, "longest loading-screen frame " + F(loading) + " ms; longest of the first game frames " + F(Median(first)) + " ms");
+        double firstFrames = Median(first);
+        Line("loading-frame-vs-50ms", loading / LoadingFrameLimitMs, 1.0, "longest loading-screen frame " + F(loading) + " ms");
+        Line("first-game-frame-vs-50ms", firstFrames / LoadingFrameLimitMs, 1.0, "longest of the first three game-scene frames " + F(firstFrames) + " ms");
     }
 
     private static void Line(string name, double value, double limit, string raw)

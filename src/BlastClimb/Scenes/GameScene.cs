@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using _Scripts.Audio;
+using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Score_Logic;
@@ -63,13 +64,19 @@ public static class GameScene
         yield return 0.1f;
         if (TowerBuilderTemplate.Chosen == TowerBuilder.Streamer)
         {
-            // The game's own tower: its chunk templates load one file a step, so the loading bar moves.
+            // The game's own tower: its chunk templates load one file a step, so the loading bar moves, and the
+            // streamer's copies of them are made a step each too, so that the first frame of the run does not.
             var objects = ChunkObjectTemplates.Build(world);
             yield return 0.15f;
             var streamer = ChunkStreamerTemplate.Create();
             foreach (float share in ChunkStreamerTemplate.LoadChunks(streamer, objects))
             {
-                yield return 0.15f + (0.8f * share);
+                yield return 0.15f + (0.5f * share);
+            }
+
+            foreach (float share in streamer.GetComponent<ChunkSpawner>()!.MakeCopiesAhead())
+            {
+                yield return 0.65f + (0.3f * share);
             }
 
             scene.Add(streamer);

@@ -12,12 +12,15 @@ namespace _Scripts.ChunkGeneration.Spawner;
 /// Streams the tower: one inactive copy of every chunk template is made when the scene starts, copies
 /// are placed one above the other ahead of the climbing player, their kind chosen by height and chance,
 /// and copies left far below are retired so that they can be placed again higher up. No chunk is
-/// created or destroyed during play.
+/// created or destroyed during play. The copies may be made ahead, while the scene is still being built
+/// (<see cref="MakeCopiesAhead"/>), so that the start does not also carry the cloning.
 /// </summary>
 public sealed class ChunkSpawner : Component
 {
     /// <summary>World units below the player's chunk that a placed copy may lag before it is retired.</summary>
     private const float RetireMargin = 40f;
+
+    public const string PoolsName = "Chunk Pools";
 
     // Chunk Settings
     public float chunkHeight = 100f;
@@ -45,6 +48,14 @@ public sealed class ChunkSpawner : Component
     // Reused by every placement so that choosing a free copy allocates nothing.
     [NonSerialized]
     private readonly List<GameObject> _freeCopies = new();
+
+    // Copies made while the scene was being built, in the order the start would make them, each with its
+    // template and whether it came out active (only such a copy ran its creation steps when made).
+    [NonSerialized]
+    private GameObject? _aheadContainer;
+
+    [NonSerialized]
+    private readonly List<(GameObject Template, GameObject Copy, bool CameOutActive)> _madeAhead = new();
 
     /// <summary>The placed copies, in placement order (for tests and the run flow).</summary>
     internal IReadOnlyList<GameObject> ActiveChunks => activeChunks;
@@ -79,11 +90,62 @@ public sealed class ChunkSpawner : Component
         CleanupOldChunks();
     }
 
+    /// <summary>
+    /// Makes the copies the start would make, one a step, while the streamer's scene is still being built and
+    /// not yet live: the cloning, the larger part of the start's cost, then falls on the loading frames. Made
+    /// off any live scene and deactivated at once, none of their components runs yet; the start brings each
+    /// copy to life and back in turn, so its creation, enable and disable steps run just as when the start
+    /// makes it. Each step yields the share of the copies made. Nothing is made on a live streamer.
+    /// </summary>
+    internal IEnumerable<float> MakeCopiesAhead()
+    {
+        if (GameObject.IsLive || _aheadContainer is not null)
+        {
+            yield break;
+        }
+
+        int total = 0;
+        for (int g = 0; g < chunkPrefabs.Count; g++)
+        {
+            total += chunkPrefabs[g].prefabs.Count;
+        }
+
+        var container = new GameObject(PoolsName);
+        container.Transform.SetParent(Transform, keepWorldPosition: false);
+        _aheadContainer = container;
+        int done = 0;
+        for (int g = 0; g < chunkPrefabs.Count; g++)
+        {
+            var prefabs = chunkPrefabs[g].prefabs;
+            for (int p = 0; p < prefabs.Count; p++)
+            {
+                var template = prefabs[p];
+                done++;
+                if (!template.IsAlive())
+                {
+                    continue;
+                }
+
+                var copy = GameObject.Instantiate(template, container.Transform);
+                bool active = copy.ActiveSelf;
+                copy.SetActive(false);
+                _madeAhead.Add((template, copy, active));
+                yield return (float)done / total;
+            }
+        }
+    }
+
     private void InitializeChunkPools()
     {
         chunkPools = new Dictionary<ChunkType, List<GameObject>>();
-        var container = new GameObject("Chunk Pools");
-        container.Transform.SetParent(Transform, keepWorldPosition: false);
+        var container = AdoptCopiesMadeAhead();
+        if (container is null)
+        {
+            container = new GameObject(PoolsName);
+            container.Transform.SetParent(Transform, keepWorldPosition: false);
+        }
+
+        int ahead = 0;
         for (int g = 0; g < chunkPrefabs.Count; g++)
         {
             var group = chunkPrefabs[g];
@@ -98,11 +160,69 @@ public sealed class ChunkSpawner : Component
                     continue;
                 }
 
-                var copy = GameObject.Instantiate(template, container.Transform);
+                GameObject copy;
+                if (ahead < _madeAhead.Count)
+                {
+                    var made = _madeAhead[ahead++];
+                    copy = made.Copy;
+                    if (made.CameOutActive)
+                    {
+                        // What making it in the live scene would have run: its creation and enable steps, then
+                        // the disable steps, with the copies before it already inactive.
+                        copy.SetActive(true);
+                    }
+                }
+                else
+                {
+                    copy = GameObject.Instantiate(template, container.Transform);
+                }
+
                 copy.SetActive(false);
                 list.Add(copy);
             }
         }
+
+        _madeAhead.Clear();
+        _aheadContainer = null;
+    }
+
+    /// <summary>
+    /// The container of the copies made ahead when they are exactly the ones the start would make now (the
+    /// same live templates in the same order); otherwise they are thrown away and the start makes its own.
+    /// </summary>
+    private GameObject? AdoptCopiesMadeAhead()
+    {
+        if (_aheadContainer is null)
+        {
+            return null;
+        }
+
+        int next = 0;
+        bool matches = _aheadContainer.IsAlive() && _aheadContainer.Transform.Parent == Transform;
+        for (int g = 0; g < chunkPrefabs.Count && matches; g++)
+        {
+            var prefabs = chunkPrefabs[g].prefabs;
+            for (int p = 0; p < prefabs.Count && matches; p++)
+            {
+                if (!prefabs[p].IsAlive())
+                {
+                    continue;
+                }
+
+                matches = next < _madeAhead.Count && _madeAhead[next].Template == prefabs[p] && _madeAhead[next].Copy.IsAlive();
+                next++;
+            }
+        }
+
+        if (matches && next == _madeAhead.Count)
+        {
+            return _aheadContainer;
+        }
+
+        GameObject.DestroyImmediate(_aheadContainer);
+        _madeAhead.Clear();
+        _aheadContainer = null;
+        return null;
     }
 
     private void SpawnInitialChunks()
