@@ -159,6 +159,8 @@ internal static class Ratios
         for (int round = 0; round < rounds; round++)
         {
             using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
+            // The window's pace: the headless host builds one step a frame so that seeded runs repeat.
+            host.World.Scenes.BackgroundBuildBudget = Engine.Scenes.SceneManager.DefaultBackgroundBuildBudget;
             host.Start(GameSetup.FirstScene);
             var watch = new Stopwatch();
             double worst = 0;

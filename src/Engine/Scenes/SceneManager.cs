@@ -81,11 +81,14 @@ public sealed class SceneManager
 
     internal void MoveToPersistent(GameObject root) => Persistent.Add(root);
 
+    /// <summary>The wall-clock time a frame gives a background build in steps, unless a host sets another.</summary>
+    public static readonly TimeSpan DefaultBackgroundBuildBudget = TimeSpan.FromMilliseconds(8);
+
     /// <summary>
     /// How long a frame may spend on a background build in steps before it leaves the rest to the next frame; at
     /// least one step runs each frame, so a step should stay well inside the frames the loading screen allows.
     /// </summary>
-    public TimeSpan BackgroundBuildBudget { get; set; } = TimeSpan.FromMilliseconds(8);
+    public TimeSpan BackgroundBuildBudget { get; set; } = DefaultBackgroundBuildBudget;
 
     /// <summary>
     /// Background work, once per frame: builds a requested scene (a stepped build for up to
