@@ -26,6 +26,10 @@ public sealed class SteadyGameScene
 
     private int _throw;
 
+    // Long enough that every skeleton has attacked and both kinds of projectile have burst: their first time
+    // sets up what every later one reuses, and a steady frame is one after all of that.
+    private const float WarmSeconds = 16f;
+
     /// <summary>
     /// Consent not required and the controls question answered, unless the data folder says otherwise: both would
     /// hold the game still under their questions.
@@ -88,7 +92,19 @@ public sealed class SteadyGameScene
         }
 
         // Past the lava's start delay and into the steady state: every pool has grown to what the scene needs.
-        for (int i = 0, warm = (int)MathF.Ceiling(8f / host.FrameTime); i < warm; i++)
+        for (int i = 0, warm = (int)MathF.Ceiling(WarmSeconds / host.FrameTime); i < warm; i++)
+        {
+            Frame();
+        }
+
+        // Until a skeleton's shot has burst at least once: the first enemy blast of a process sets up what every
+        // later one reuses, and must not fall inside the measured frames.
+        for (int i = 0, most = (int)MathF.Ceiling(30f / host.FrameTime); i < most && Out(EnemyExplosionPool.Instance!) == 0; i++)
+        {
+            Frame();
+        }
+
+        for (int i = 0, settle = (int)MathF.Ceiling(2f / host.FrameTime); i < settle; i++)
         {
             Frame();
         }

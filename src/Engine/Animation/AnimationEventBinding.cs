@@ -27,15 +27,26 @@ internal sealed class AnimationEventBinding
         _functionName = functionName;
     }
 
-    /// <summary>Calls the method on every component that has it, each call isolated from the others.</summary>
-    public void Invoke(GameObject target, AnimationClip clip)
+    /// <summary>Binds the calls to the object's current components, unless they are bound already.</summary>
+    public void Prepare(GameObject target)
     {
         if (!Matches(target))
         {
-            Rebuild(target, clip);
+            Rebuild(target);
+        }
+    }
+
+    /// <summary>Calls the method on every component that has it, each call isolated from the others.</summary>
+    public void Invoke(GameObject target, AnimationClip clip)
+    {
+        Prepare(target);
+        var calls = _calls;
+        if (calls.Length == 0 && Reported.TryAdd((clip, _functionName), true))
+        {
+            Log.Warning("Animation event '" + _functionName + "' of clip '" + clip.Name + "' on '" + target.Name +
+                        "' has no receiver: no component there has a method " + _functionName + "().");
         }
 
-        var calls = _calls;
         for (int i = 0; i < calls.Length; i++)
         {
             try
@@ -67,7 +78,7 @@ internal sealed class AnimationEventBinding
         return true;
     }
 
-    private void Rebuild(GameObject target, AnimationClip clip)
+    private void Rebuild(GameObject target)
     {
         int count = target.ComponentCount;
         var seen = new Component[count];
@@ -92,11 +103,6 @@ internal sealed class AnimationEventBinding
         Array.Resize(ref calls, found);
         _seen = seen;
         _calls = calls;
-        if (found == 0 && Reported.TryAdd((clip, _functionName), true))
-        {
-            Log.Warning("Animation event '" + _functionName + "' of clip '" + clip.Name + "' on '" + target.Name +
-                        "' has no receiver: no component there has a method " + _functionName + "().");
-        }
     }
 
     private static MethodInfo? Resolve(Type type, string name)

@@ -203,6 +203,40 @@ public sealed class Animator : Component, IWalkedListMember
         _shownFrame = -1;
         _system = AnimationSystem.For(World.Require());
         _system.Register(this);
+        PrepareEventBindings();
+    }
+
+    // Binding an event's receivers builds delegates; done as the object comes alive, so a pooled copy's first
+    // event in the middle of play allocates nothing. Later enables find the bindings current and allocate nothing.
+    private void PrepareEventBindings()
+    {
+        var c = Controller;
+        if (c is null)
+        {
+            return;
+        }
+
+        var states = c.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var events = states[s].Clip?.EventArray;
+            if (events is null)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < events.Length; i++)
+            {
+                string function = events[i].FunctionName;
+                if (!_bindings.TryGetValue(function, out var binding))
+                {
+                    binding = new AnimationEventBinding(function);
+                    _bindings.Add(function, binding);
+                }
+
+                binding.Prepare(GameObject);
+            }
+        }
     }
 
     protected internal override void OnDisable()
