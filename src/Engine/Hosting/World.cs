@@ -35,6 +35,7 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<WorldSystem> _systems = new();
     private WorldSystem?[] _systemSlots = new WorldSystem?[8];
+    private object?[] _stateSlots = new object?[16];
 
     public World()
     {
@@ -92,6 +93,25 @@ public sealed class World : IDisposable
     {
         int slot = SystemSlot<T>.Index;
         return slot < _systemSlots.Length ? (T?)_systemSlots[slot] : null;
+    }
+
+    // State ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// This world's own <typeparamref name="T"/>, made at its first use; constant time. Code outside the engine
+    /// keeps here what its scenes register (a singleton's live copy, a settings screen's widgets), so it ends
+    /// with the world and a second world starts without it.
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= _stateSlots.Length)
+        {
+            Array.Resize(ref _stateSlots, Math.Max(slot + 1, _stateSlots.Length * 2));
+        }
+
+        return (T)(_stateSlots[slot] ??= new T());
     }
 
     // The frame ---------------------------------------------------------------------------
@@ -199,6 +219,7 @@ public sealed class World : IDisposable
         _fixedSteps.Clear();
         _frameSteps.Clear();
         _lateSteps.Clear();
+        Array.Clear(_stateSlots);
         IsShutDown = true;
         if (_current == this)
         {
@@ -563,5 +584,15 @@ public sealed class World : IDisposable
     private static class SystemSlot<T>
     {
         public static readonly int Index = System.Threading.Interlocked.Increment(ref SystemSlotCounter.Next) - 1;
+    }
+
+    private static class StateSlotCounter
+    {
+        public static int Next;
+    }
+
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = System.Threading.Interlocked.Increment(ref StateSlotCounter.Next) - 1;
     }
 }

@@ -19,7 +19,6 @@ public class WindowInputTests
     public void A_click_pressed_and_released_between_two_frames_still_throws()
     {
         using var folder = new SaveFolder();
-        _Scripts.Managers.Game_Manager_Logic.SettingsManager.ResetForTests();
         var push = LoadPushEvent();
         int gameFrom = -1, clickedAt = -1, thrownAt = -1;
 
