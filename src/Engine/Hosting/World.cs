@@ -1,6 +1,10 @@
 using System;
 using System.Collections.Generic;
+using Engine.Cameras;
+using Engine.Input;
+using Engine.Lighting;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Services;
 using Engine.Timing;
@@ -55,6 +59,24 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The enabled lights, in the order they were enabled.</summary>
+    public WorldRegistry<Light2D> Lights { get; } = new();
+
+    /// <summary>The enabled cameras; <see cref="Camera.Main"/> chooses among them.</summary>
+    public WorldRegistry<Camera> Cameras { get; } = new();
+
+    /// <summary>What the renderer draws in the world pass: sprites, tile maps, particles.</summary>
+    public WorldRegistry<IWorldDrawable> Drawables { get; } = new();
+
+    /// <summary>The enabled camera rigs; <see cref="FollowCamera.Active"/> chooses among them.</summary>
+    public WorldRegistry<FollowCamera> CameraRigs { get; } = new();
+
+    /// <summary>The enabled player inputs, told which device was used last.</summary>
+    public WorldRegistry<PlayerInput> InputListeners { get; } = new();
+
+    /// <summary>The enabled input actions, which the input system walks each frame.</summary>
+    internal InputActionRegistry InputActions { get; } = new();
 
     public bool IsShutDown { get; private set; }
 
@@ -219,6 +241,14 @@ public sealed class World : IDisposable
         _fixedSteps.Clear();
         _frameSteps.Clear();
         _lateSteps.Clear();
+
+        // The disable hooks above have emptied these already; what a failed hook left behind goes too.
+        Lights.Clear();
+        Cameras.Clear();
+        Drawables.Clear();
+        CameraRigs.Clear();
+        InputListeners.Clear();
+        InputActions.Clear();
         Array.Clear(_stateSlots);
         IsShutDown = true;
         if (_current == this)

@@ -116,7 +116,7 @@ public sealed class InputSystem : WorldSystem
 
     protected internal override void OnShutdown()
     {
-        InputActionRegistry.DisableAll();
+        World.InputActions.DisableAll();
         EnhancedTouchSupport.Reset();
     }
 
@@ -136,7 +136,7 @@ public sealed class InputSystem : WorldSystem
 
         AddPointerEvent(control, e.Value);
 
-        var actions = InputActionRegistry.Snapshot(out int count);
+        var actions = World.InputActions.Snapshot(out int count);
         for (int i = 0; i < count; i++)
         {
             var action = actions[i];
@@ -175,7 +175,7 @@ public sealed class InputSystem : WorldSystem
 
     private void RunInitialChecks()
     {
-        var actions = InputActionRegistry.Snapshot(out int count);
+        var actions = World.InputActions.Snapshot(out int count);
         for (int i = 0; i < count; i++)
         {
             var action = actions[i];
