@@ -122,7 +122,7 @@ public sealed class World : IDisposable
     /// <summary>
     /// This world's own <typeparamref name="T"/>, made at its first use; constant time. Code outside the engine
     /// keeps here what its scenes register (a singleton's live copy, a settings screen's widgets), so it ends
-    /// with the world and a second world starts without it.
+    /// with the world and a second world starts without it. Main thread only, as everything a scene touches.
     /// </summary>
     public T State<T>()
         where T : class, new()
