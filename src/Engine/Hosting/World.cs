@@ -249,6 +249,7 @@ public sealed class World : IDisposable
         CameraRigs.Clear();
         InputListeners.Clear();
         InputActions.Clear();
+        DebugDraw.Clear();
         Array.Clear(_stateSlots);
         IsShutDown = true;
         if (_current == this)
