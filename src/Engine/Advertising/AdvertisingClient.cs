@@ -10,20 +10,7 @@ public static class AdvertisingClient
 {
     public static IAdvertisingClient? Current
     {
-        get => World.Current?.State<Slot>().Client;
-        set
-        {
-            // With no world there is nothing to clear; a client needs one to belong to.
-            var world = value is null ? World.Current : World.Require();
-            if (world is not null)
-            {
-                world.State<Slot>().Client = value;
-            }
-        }
-    }
-
-    private sealed class Slot
-    {
-        public IAdvertisingClient? Client;
+        get => WorldSlot.Get<IAdvertisingClient>();
+        set => WorldSlot.Set(value);
     }
 }

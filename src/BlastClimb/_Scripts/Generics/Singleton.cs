@@ -14,7 +14,7 @@ internal static class Singleton<T>
     where T : Component
 {
     /// <summary>The current world's instance; null when none is registered or no world runs.</summary>
-    public static T? Current => World.Current?.State<Slot>().Value;
+    public static T? Current => WorldSlot.Get<T>();
 
     /// <summary>
     /// Registers <paramref name="candidate"/> (kept alive across scene loads when <paramref name="keepAlive"/>),
@@ -22,14 +22,14 @@ internal static class Singleton<T>
     /// </summary>
     public static bool Claim(T candidate, bool keepAlive)
     {
-        var slot = World.Require().State<Slot>();
-        if (slot.Value.IsAlive() && slot.Value != candidate)
+        var current = WorldSlot.Get<T>();
+        if (current.IsAlive() && current != candidate)
         {
             GameObject.Destroy(candidate.GameObject);
             return false;
         }
 
-        slot.Value = candidate;
+        WorldSlot.Set(candidate);
         if (keepAlive)
         {
             GameObject.DontDestroyOnLoad(candidate.GameObject);
@@ -41,16 +41,9 @@ internal static class Singleton<T>
     /// <summary>Forgets <paramref name="leaving"/> if it is the instance; a copy that gave way changes nothing.</summary>
     public static void Release(T leaving)
     {
-        var slot = World.Current?.State<Slot>();
-        if (slot is not null && slot.Value == leaving)
+        if (WorldSlot.Get<T>() == leaving)
         {
-            slot.Value = null;
+            WorldSlot.Set<T>(null);
         }
-    }
-
-    // One per world and per T: the world makes it at the first claim and drops it when it ends.
-    private sealed class Slot
-    {
-        public T? Value;
     }
 }
