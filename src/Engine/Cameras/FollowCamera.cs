@@ -1,6 +1,6 @@
-using Engine.Platform;
-using System.Collections.Generic;
+using Engine.Hosting;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Timing;
 using Microsoft.Xna.Framework;
@@ -18,7 +18,6 @@ public sealed class FollowCamera : Component
     /// <summary>View half-height used when the world has no main camera.</summary>
     public const float FallbackOrthographicSize = 5f;
 
-    private static readonly List<FollowCamera> EnabledRigs = new();
     private bool _hasFramed;
 
     /// <summary>The enabled rig with the highest priority (the latest enabled among equals); null when none is enabled.</summary>
@@ -27,10 +26,11 @@ public sealed class FollowCamera : Component
         get
         {
             FollowCamera? best = null;
-            for (int i = 0; i < EnabledRigs.Count; i++)
+            var rigs = World.Current?.CameraRigs;
+            for (int i = 0; i < (rigs?.Count ?? 0); i++)
             {
-                if (best is null || EnabledRigs[i].Priority >= best.Priority)
-                    best = EnabledRigs[i];
+                if (best is null || rigs![i].Priority >= best.Priority)
+                    best = rigs![i];
             }
 
             return best;
@@ -78,10 +78,11 @@ public sealed class FollowCamera : Component
 
     protected internal override void OnEnable()
     {
-        EnabledRigs.Remove(this);
-        EnabledRigs.Add(this);
+        var rigs = World.Require().CameraRigs;
+        rigs.Remove(this);
+        rigs.Add(this);
         _hasFramed = false;
     }
 
-    protected internal override void OnDisable() => EnabledRigs.Remove(this);
+    protected internal override void OnDisable() => World.Current?.CameraRigs.Remove(this);
 }

@@ -260,7 +260,6 @@ public class WindowHost : Game, IApplicationHost
     {
         World.Dispose();
         Application.Detach(this);
-        Screen.WindowToScreen = null;
         base.OnExiting(sender, args);
     }
 

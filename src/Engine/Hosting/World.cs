@@ -1,6 +1,10 @@
 using System;
 using System.Collections.Generic;
+using Engine.Cameras;
+using Engine.Input;
+using Engine.Lighting;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Services;
 using Engine.Timing;
@@ -35,6 +39,7 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<WorldSystem> _systems = new();
     private WorldSystem?[] _systemSlots = new WorldSystem?[8];
+    private object?[] _stateSlots = new object?[16];
 
     public World()
     {
@@ -54,6 +59,24 @@ public sealed class World : IDisposable
     public SceneManager Scenes { get; }
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The enabled lights, in the order they were enabled.</summary>
+    public WorldRegistry<Light2D> Lights { get; } = new();
+
+    /// <summary>The enabled cameras; <see cref="Camera.Main"/> chooses among them.</summary>
+    public WorldRegistry<Camera> Cameras { get; } = new();
+
+    /// <summary>What the renderer draws in the world pass: sprites, tile maps, particles.</summary>
+    public WorldRegistry<IWorldDrawable> Drawables { get; } = new();
+
+    /// <summary>The enabled camera rigs; <see cref="FollowCamera.Active"/> chooses among them.</summary>
+    public WorldRegistry<FollowCamera> CameraRigs { get; } = new();
+
+    /// <summary>The enabled player inputs, told which device was used last.</summary>
+    public WorldRegistry<PlayerInput> InputListeners { get; } = new();
+
+    /// <summary>The enabled input actions, which the input system walks each frame.</summary>
+    internal InputActionRegistry InputActions { get; } = new();
 
     public bool IsShutDown { get; private set; }
 
@@ -92,6 +115,25 @@ public sealed class World : IDisposable
     {
         int slot = SystemSlot<T>.Index;
         return slot < _systemSlots.Length ? (T?)_systemSlots[slot] : null;
+    }
+
+    // State ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// This world's own <typeparamref name="T"/>, made at its first use; constant time. Code outside the engine
+    /// keeps here what its scenes register (a singleton's live copy, a settings screen's widgets), so it ends
+    /// with the world and a second world starts without it. Main thread only, as everything a scene touches.
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot >= _stateSlots.Length)
+        {
+            Array.Resize(ref _stateSlots, Math.Max(slot + 1, _stateSlots.Length * 2));
+        }
+
+        return (T)(_stateSlots[slot] ??= new T());
     }
 
     // The frame ---------------------------------------------------------------------------
@@ -199,6 +241,16 @@ public sealed class World : IDisposable
         _fixedSteps.Clear();
         _frameSteps.Clear();
         _lateSteps.Clear();
+
+        // The disable hooks above have emptied these already; what a failed hook left behind goes too.
+        Lights.Clear();
+        Cameras.Clear();
+        Drawables.Clear();
+        CameraRigs.Clear();
+        InputListeners.Clear();
+        InputActions.Clear();
+        DebugDraw.Clear();
+        Array.Clear(_stateSlots);
         IsShutDown = true;
         if (_current == this)
         {
@@ -563,5 +615,15 @@ public sealed class World : IDisposable
     private static class SystemSlot<T>
     {
         public static readonly int Index = System.Threading.Interlocked.Increment(ref SystemSlotCounter.Next) - 1;
+    }
+
+    private static class StateSlotCounter
+    {
+        public static int Next;
+    }
+
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = System.Threading.Interlocked.Increment(ref StateSlotCounter.Next) - 1;
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using Engine.Hosting;
 using Engine.Services;
 using Microsoft.Xna.Framework;
 
@@ -92,7 +93,7 @@ public sealed class InputAction
         Phase = InputActionPhase.Waiting;
         _value = Vector2.Zero;
         NeedsInitialCheck = Type == InputActionType.Value;
-        InputActionRegistry.Add(this);
+        World.Require().InputActions.Add(this);
     }
 
     /// <summary>Stops all callbacks at once; an action held at that moment reports nothing more.</summary>
@@ -106,7 +107,7 @@ public sealed class InputAction
         Phase = InputActionPhase.Disabled;
         _value = Vector2.Zero;
         NeedsInitialCheck = false;
-        InputActionRegistry.Remove(this);
+        World.Current?.InputActions.Remove(this);
     }
 
     /// <summary>The current value: Vector2 for any action, float (0 or 1) and bool for buttons.</summary>

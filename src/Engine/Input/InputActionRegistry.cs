@@ -1,57 +1,66 @@
 using System;
 using System.Collections.Generic;
+using Engine.Hosting;
 
 namespace Engine.Input;
 
 /// <summary>
 /// The actions that are enabled right now, in the order they were enabled. Callbacks may enable and
 /// disable actions while the input system walks them, so it walks a snapshot that is rebuilt only after a change.
+/// Each world keeps its own (<see cref="World.InputActions"/>).
 /// </summary>
-internal static class InputActionRegistry
+internal sealed class InputActionRegistry
 {
-    private static readonly List<InputAction> Enabled = new();
-    private static InputAction[] _snapshot = Array.Empty<InputAction>();
-    private static bool _dirty;
+    private readonly List<InputAction> _enabled = new();
+    private InputAction[] _snapshot = Array.Empty<InputAction>();
+    private bool _dirty;
 
-    public static int Count => Enabled.Count;
+    public int Count => _enabled.Count;
 
-    public static void Add(InputAction action)
+    public void Add(InputAction action)
     {
-        Enabled.Add(action);
+        _enabled.Add(action);
         _dirty = true;
     }
 
-    public static void Remove(InputAction action)
+    public void Remove(InputAction action)
     {
-        if (Enabled.Remove(action))
+        if (_enabled.Remove(action))
         {
             _dirty = true;
         }
     }
 
-    public static InputAction[] Snapshot(out int count)
+    public InputAction[] Snapshot(out int count)
     {
         if (_dirty)
         {
-            if (_snapshot.Length < Enabled.Count)
+            if (_snapshot.Length < _enabled.Count)
             {
-                _snapshot = new InputAction[Math.Max(Enabled.Count, _snapshot.Length * 2)];
+                _snapshot = new InputAction[Math.Max(_enabled.Count, _snapshot.Length * 2)];
             }
 
             Array.Clear(_snapshot);
-            Enabled.CopyTo(_snapshot);
+            _enabled.CopyTo(_snapshot);
             _dirty = false;
         }
 
-        count = Enabled.Count;
+        count = _enabled.Count;
         return _snapshot;
     }
 
-    public static void DisableAll()
+    public void DisableAll()
     {
-        for (int i = Enabled.Count - 1; i >= 0; i--)
+        for (int i = _enabled.Count - 1; i >= 0; i--)
         {
-            Enabled[i].Disable();
+            _enabled[i].Disable();
         }
+    }
+
+    public void Clear()
+    {
+        _enabled.Clear();
+        Array.Clear(_snapshot);
+        _dirty = false;
     }
 }

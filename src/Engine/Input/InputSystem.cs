@@ -129,7 +129,7 @@ public sealed class InputSystem : WorldSystem
 
     protected internal override void OnShutdown()
     {
-        InputActionRegistry.DisableAll();
+        World.InputActions.DisableAll();
         EnhancedTouchSupport.Reset();
     }
 
@@ -150,7 +150,7 @@ public sealed class InputSystem : WorldSystem
 
         AddPointerEvent(control, e.Value);
 
-        var actions = InputActionRegistry.Snapshot(out int count);
+        var actions = World.InputActions.Snapshot(out int count);
         for (int i = 0; i < count; i++)
         {
             var action = actions[i];
@@ -206,7 +206,7 @@ public sealed class InputSystem : WorldSystem
 
     private void RunInitialChecks()
     {
-        var actions = InputActionRegistry.Snapshot(out int count);
+        var actions = World.InputActions.Snapshot(out int count);
         for (int i = 0; i < count; i++)
         {
             var action = actions[i];

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Services;
 
@@ -12,8 +13,6 @@ namespace Engine.Input;
 /// </summary>
 public sealed class PlayerInput : Component
 {
-    private static readonly List<PlayerInput> Listening = new();
-
     private InputActionAsset? _actions;
     private ActionListeners _listeners = new();
     private Action<InputAction.CallbackContext>? _forward;
@@ -87,9 +86,10 @@ public sealed class PlayerInput : Component
 
     internal static void NoteDeviceUsed(InputDeviceKind device)
     {
-        for (int i = 0; i < Listening.Count; i++)
+        var listening = World.Current?.InputListeners;
+        for (int i = 0; i < (listening?.Count ?? 0); i++)
         {
-            var player = Listening[i];
+            var player = listening![i];
             var scheme = player._actions?.SchemeFor(device);
             if (scheme is not null)
             {
@@ -117,7 +117,7 @@ public sealed class PlayerInput : Component
         }
 
         _forward ??= Forward;
-        Listening.Add(this);
+        World.Require().InputListeners.Add(this);
         var maps = _actions.Maps;
         for (int m = 0; m < maps.Count; m++)
         {
@@ -148,7 +148,7 @@ public sealed class PlayerInput : Component
         }
 
         _actions.Disable();
-        Listening.Remove(this);
+        World.Current?.InputListeners.Remove(this);
         var maps = _actions.Maps;
         for (int m = 0; m < maps.Count; m++)
         {

@@ -1,6 +1,6 @@
-using Engine.Platform;
-using System.Collections.Generic;
+using Engine.Hosting;
 using Engine.Objects;
+using Engine.Platform;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering;
@@ -14,8 +14,6 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> EnabledCameras = new();
-
     private float _orthographicSize = 5f;
 
     /// <summary>The enabled camera tagged "MainCamera", or else the first enabled camera; null when none is enabled.</summary>
@@ -23,13 +21,17 @@ public sealed class Camera : Component
     {
         get
         {
-            for (int i = 0; i < EnabledCameras.Count; i++)
+            var cameras = World.Current?.Cameras;
+            if (cameras is null)
+                return null;
+
+            for (int i = 0; i < cameras.Count; i++)
             {
-                if (EnabledCameras[i].GameObject.CompareTag(MainCameraTag))
-                    return EnabledCameras[i];
+                if (cameras[i].GameObject.CompareTag(MainCameraTag))
+                    return cameras[i];
             }
 
-            return EnabledCameras.Count > 0 ? EnabledCameras[0] : null;
+            return cameras.Count > 0 ? cameras[0] : null;
         }
     }
 
@@ -83,11 +85,7 @@ public sealed class Camera : Component
             worldPoint.Z);
     }
 
-    protected internal override void OnEnable()
-    {
-        if (!EnabledCameras.Contains(this))
-            EnabledCameras.Add(this);
-    }
+    protected internal override void OnEnable() => World.Require().Cameras.Add(this);
 
-    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+    protected internal override void OnDisable() => World.Current?.Cameras.Remove(this);
 }

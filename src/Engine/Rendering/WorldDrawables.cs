@@ -1,26 +1,18 @@
-using System.Collections.Generic;
+using Engine.Hosting;
 
 namespace Engine.Rendering;
 
-/// <summary>The drawables of the running world. Components add themselves when enabled and remove themselves when disabled.</summary>
+/// <summary>
+/// The drawables of the current world (<see cref="World.Drawables"/>). Components add themselves when enabled and
+/// remove themselves when disabled; the world forgets the rest when it is disposed.
+/// </summary>
 public static class WorldDrawables
 {
-    private static readonly List<IWorldDrawable> Items = new();
+    public static int Count => World.Current?.Drawables.Count ?? 0;
 
-    public static int Count => Items.Count;
+    public static IWorldDrawable Get(int index) => World.Require().Drawables[index];
 
-    public static IWorldDrawable Get(int index) => Items[index];
+    public static void Add(IWorldDrawable drawable) => World.Require().Drawables.Add(drawable);
 
-    public static void Add(IWorldDrawable drawable)
-    {
-        if (!Items.Contains(drawable))
-        {
-            Items.Add(drawable);
-        }
-    }
-
-    public static void Remove(IWorldDrawable drawable) => Items.Remove(drawable);
-
-    /// <summary>Forgets every drawable (a world shutting down).</summary>
-    public static void Clear() => Items.Clear();
+    public static void Remove(IWorldDrawable drawable) => World.Current?.Drawables.Remove(drawable);
 }

@@ -12,31 +12,30 @@ namespace Engine.UI;
 /// Marks the button that Esc (or a gamepad's Start) presses. Of all the marked buttons shown, the one shown last
 /// is pressed: the back or close button of the panel on top, else the one beneath it. A mark on an object
 /// without a button (a question that must be answered) takes Esc and presses nothing. A platform dialog over
-/// the game takes Esc from all of them.
+/// the game takes Esc from all of them. The marks shown and the frame last checked are the current world's.
 /// </summary>
 public sealed class EscapeButton : Component
 {
-    private static readonly List<EscapeButton> Shown = new();
-    private static int _frameChecked = -1;
-
     protected internal override void OnEnable()
     {
-        Shown.Remove(this);
-        Shown.Add(this);
+        var shown = World.Require().State<Marks>().Shown;
+        shown.Remove(this);
+        shown.Add(this);
     }
 
-    protected internal override void OnDisable() => Shown.Remove(this);
+    protected internal override void OnDisable() => World.Current?.State<Marks>().Shown.Remove(this);
 
     protected internal override void Update()
     {
         // Every marked object runs this step; the first in the frame reads the keys for all.
+        var marks = World.Require().State<Marks>();
         int frame = Time.FrameCount;
-        if (frame == _frameChecked)
+        if (frame == marks.FrameChecked)
         {
             return;
         }
 
-        _frameChecked = frame;
+        marks.FrameChecked = frame;
         var input = InputSystem.Current;
         if (input is null)
         {
@@ -50,9 +49,10 @@ public sealed class EscapeButton : Component
             return;
         }
 
-        for (int i = Shown.Count - 1; i >= 0; i--)
+        var shown = marks.Shown;
+        for (int i = shown.Count - 1; i >= 0; i--)
         {
-            var mark = Shown[i];
+            var mark = shown[i];
             if (!mark.IsActiveAndEnabled)
             {
                 continue;
@@ -70,5 +70,11 @@ public sealed class EscapeButton : Component
                 return;
             }
         }
+    }
+
+    private sealed class Marks
+    {
+        public readonly List<EscapeButton> Shown = new();
+        public int FrameChecked = -1;
     }
 }

@@ -30,7 +30,6 @@ public class ActorWindowTests
         string folder = Path.Combine(Path.GetTempPath(), "blastclimb-actors-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         DataFolder.UseFolder(folder);
-        SettingsManager.ResetForTests();
         Color[]? pixels = null;
         int width, height;
         PlayerComponent? player = null;
@@ -111,7 +110,6 @@ public class ActorWindowTests
         }
         finally
         {
-            SettingsManager.ResetForTests();
             DataFolder.UseFolder(null);
             Directory.Delete(folder, recursive: true);
         }

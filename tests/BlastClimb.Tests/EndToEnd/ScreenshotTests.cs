@@ -33,7 +33,6 @@ public class ScreenshotTests
     public void Every_scene_and_the_main_moments_are_drawn_with_content()
     {
         using var folder = new SaveFolder();
-        SettingsManager.ResetForTests();
         var shots = new Dictionary<string, Color[]>();
         int width = 0, height = 0;
         int gameFrom = -1, deadAt = -1, panelAt = -1, menuFrom = -1;

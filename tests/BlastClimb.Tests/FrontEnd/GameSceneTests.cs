@@ -16,7 +16,6 @@ public class GameSceneTests
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
         using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
         host.Start(GameSetup.FirstScene);
         host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);

@@ -26,7 +26,6 @@ public class SceneFlowWindowTests
         using var folder = new SaveFolder();
         // No consent question over the pictures: the stand-in network answers that none is required.
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
 
         var shots = new Dictionary<string, Color[]>();
         var scenesSeen = new List<string>();

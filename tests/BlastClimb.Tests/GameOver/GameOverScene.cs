@@ -155,7 +155,6 @@ internal sealed class GameOverScene : IDisposable
     public void Dispose()
     {
         W.Dispose();
-        AdvertisingClient.Current = null;
     }
 
     private static GameObject BuildPlayer()

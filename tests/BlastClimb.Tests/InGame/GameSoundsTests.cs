@@ -20,7 +20,6 @@ public class GameSoundsTests
     private static HeadlessHost StartGame(SaveFolder folder)
     {
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
         var host = new HeadlessHost(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, 1f / 60f);
         host.Start(GameSetup.FirstScene);
         host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);

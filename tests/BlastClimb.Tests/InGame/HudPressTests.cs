@@ -18,7 +18,6 @@ public class HudPressTests
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
         using var host = new HeadlessHost(world => { GameSetup.Configure(world); GameSession.AnswerFirstStart(world); }, 1f / 60f);
         host.Start(GameSetup.FirstScene);
         host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 400);

@@ -52,7 +52,6 @@ public sealed class PlaytestWindowTests
     {
         using var folder = new SaveFolder();
         File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 2, \"consentAnswer\": \"Consent\", \"networkDelay\": 0.05 }");
-        SettingsManager.ResetForTests();
 
         int width = 0, height = 0;
         var shots = new List<(string Name, Color[] Pixels)>();

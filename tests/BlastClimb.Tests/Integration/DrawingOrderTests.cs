@@ -26,7 +26,6 @@ public class DrawingOrderTests
     {
         using var folder = new SaveFolder();
         SaveSystem.SaveOptionsData(new OptionsData { hideControlsPopUp = true, showFps = true, controlMode = OptionsData.ControlModes.Joystick });
-        SettingsManager.ResetForTests();
         var greenIn = new Dictionary<string, int>();
         Color joystickLive = Color.Transparent, joystickPaused = Color.Transparent;
         Point joystickAt = Point.Zero;
@@ -93,7 +92,6 @@ public class DrawingOrderTests
     {
         using var s = new GameSession();
         SaveSystem.SaveOptionsData(new OptionsData { hideControlsPopUp = true, controlMode = OptionsData.ControlModes.Joystick });
-        SettingsManager.ResetForTests();
         s.StartToGameScene();
         var throwButton = GameObject.Find(TouchControlsTemplate.ThrowButtonName)!.GetComponent<Button>()!;
 

@@ -18,7 +18,6 @@ public class TextFitTests
     public void The_frame_rate_refusal_and_the_shop_s_coin_warning_are_drawn_inside_their_panels()
     {
         using var folder = new SaveFolder();
-        SettingsManager.ResetForTests();
         int menuFrom = -1;
         TextLabel? refusal = null, warning = null;
         bool refusalFits = false, warningFits = false;

@@ -76,7 +76,6 @@ public class WindowInputTests
     private static bool[] PlayInTheRun(Tap[] taps)
     {
         using var folder = new SaveFolder();
-        _Scripts.Managers.Game_Manager_Logic.SettingsManager.ResetForTests();
         var push = LoadPushEvent();
         var done = new bool[taps.Length];
         int next = 0, readyAt = -1;

@@ -280,24 +280,16 @@ public class GameManagerTests
     public void Its_start_asks_the_game_services_to_sign_in_once()
     {
         const string noClient = "[GPG] No game-services client on this platform.";
-        IGameServicesClient? before = GameServicesClient.Current;
-        GameServicesClient.Current = null;
-        try
-        {
-            using var w = new RunFlowWorld();
-            w.Spawn<GooglePlayManager>("GooglePlayManager");
-            w.Step();
-            Assert.Equal(1, w.CountLines(noClient));
+        using var w = new RunFlowWorld();
+        Assert.Null(GameServicesClient.Current);
+        w.Spawn<GooglePlayManager>("GooglePlayManager");
+        w.Step();
+        Assert.Equal(1, w.CountLines(noClient));
 
-            w.SpawnGameManager();
-            w.Step();
+        w.SpawnGameManager();
+        w.Step();
 
-            Assert.Equal(2, w.CountLines(noClient));
-        }
-        finally
-        {
-            GameServicesClient.Current = before;
-        }
+        Assert.Equal(2, w.CountLines(noClient));
     }
 
     [Fact]

@@ -23,7 +23,6 @@ internal sealed class RunFlowWorld : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "blastclimb-runflow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.UseFolder(Folder);
-        SettingsManager.ResetForTests();
         prepareFolder?.Invoke(Folder);
         Game = new GameWorld(configure, frameTime);
     }
@@ -76,7 +75,6 @@ internal sealed class RunFlowWorld : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        SettingsManager.ResetForTests();
         DataFolder.UseFolder(null);
         try
         {

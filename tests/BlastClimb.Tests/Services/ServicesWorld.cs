@@ -74,8 +74,6 @@ public sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        AdvertisingClient.Current = null;
-        GameServicesClient.Current = null;
         Application.UrlOpener = null;
         DataFolder.UseFolder(null);
         try

@@ -95,12 +95,10 @@ public class ShopWindowTests
         {
             Directory.CreateDirectory(_folder);
             Engine.Files.DataFolder.UseFolder(_folder);
-            SettingsManager.ResetForTests();
         }
 
         public void Dispose()
         {
-            SettingsManager.ResetForTests();
             Engine.Files.DataFolder.UseFolder(null);
             try
             {

@@ -15,7 +15,6 @@ public class OverlayPointerTests
     [Fact]
     public void With_the_interface_present_an_open_overlay_takes_the_pointer_and_the_widgets_behind_get_nothing()
     {
-        Screen.Reset();
         using var world = new WorldFixture(w =>
         {
             w.AddSystem(new InputSystem());

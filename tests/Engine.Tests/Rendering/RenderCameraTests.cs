@@ -1,5 +1,4 @@
 using Engine.Platform;
-using System;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tests.Support;
@@ -8,10 +7,8 @@ using Xunit;
 
 namespace Engine.Tests.Rendering;
 
-public sealed class RenderCameraTests : IDisposable
+public sealed class RenderCameraTests
 {
-    public void Dispose() => Screen.Reset();
-
     public static TheoryData<float, float, float, float> CornerCases => new()
     {
         // Camera at (2, 3) with half-height 5 on the 1080 x 1920 screen: the view is 5.625 x 10 units.

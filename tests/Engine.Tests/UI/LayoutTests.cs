@@ -111,16 +111,25 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Safe_area_is_the_whole_screen_until_set()
+    public void Safe_area_is_the_whole_screen_until_set_and_each_world_starts_with_the_whole_screen()
     {
-        Screen.Reset();
-        Assert.Equal(new Rectangle(0, 0, 1080, 1920), Screen.SafeArea);
+        using (var rig = new UITestRig())
+        {
+            Assert.Equal(new Rectangle(0, 0, 1080, 1920), Screen.SafeArea);
 
-        Screen.SafeArea = new Rectangle(0, 0, 1080, 1800);
-        Assert.Equal(new Rectangle(0, 0, 1080, 1800), Screen.SafeArea);
+            Screen.SafeArea = new Rectangle(0, 0, 1080, 1800);
+            Assert.Equal(new Rectangle(0, 0, 1080, 1800), Screen.SafeArea);
 
-        Screen.Reset();
+            Screen.Reset();
+            Assert.Equal(new Rectangle(0, 0, 1080, 1920), Screen.SafeArea);
+
+            Screen.SetSize(540, 960);
+            Screen.SafeArea = new Rectangle(0, 0, 540, 900);
+        }
+
+        using var next = new UITestRig();
         Assert.Equal(new Rectangle(0, 0, 1080, 1920), Screen.SafeArea);
+        Assert.Equal(1080, Screen.Width);
     }
 
     public static TheoryData<float, float, float, float> LocalPoints => new()

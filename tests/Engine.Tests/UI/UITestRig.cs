@@ -13,7 +13,6 @@ internal sealed class UITestRig : IDisposable
 {
     public UITestRig()
     {
-        Screen.Reset();
         World = new WorldFixture(world =>
         {
             world.AddSystem(new InputSystem());
@@ -55,9 +54,5 @@ internal sealed class UITestRig : IDisposable
 
     public void Step(int frames = 1) => World.Step(frames);
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Screen.Reset();
-    }
+    public void Dispose() => World.Dispose();
 }

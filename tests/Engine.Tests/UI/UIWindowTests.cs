@@ -17,7 +17,6 @@ public class UIWindowTests
     [Fact]
     public void Window_shows_every_widget_kind_over_the_world()
     {
-        Screen.Reset();
         Color[]? pixels = null;
         Color[]? open = null;
         long drawAllocations = -1;

@@ -33,13 +33,6 @@ public sealed class RocketPickup : PowerUp
 
     private static readonly WaitForSeconds ClearingPause = new(0.05f);
 
-    // The world's collision switches are shared by every rocket in flight: the first flight remembers how
-    // they stood and switches them off, the last one to end puts them back as they were.
-    private static readonly bool[] SavedIgnore = new bool[5];
-
-    private static int _flightsHolding;
-
-    private static World? _holdingWorld;
 
     /// <summary>Layers the player must be clear of before collisions come back.</summary>
     public int layerMask;
@@ -190,22 +183,16 @@ public sealed class RocketPickup : PowerUp
             return;
         }
 
-        var world = World.Current;
-        if (world != _holdingWorld)
-        {
-            _holdingWorld = world;
-            _flightsHolding = 0;
-        }
-
-        if (_flightsHolding == 0)
+        var pass = World.Require().State<HazardPass>();
+        if (pass.FlightsHolding == 0)
         {
             for (int i = 0; i < _hazardLayers.Length; i++)
             {
-                SavedIgnore[i] = Physics2D.GetIgnoreLayerCollision(PlayerLayer, _hazardLayers[i]);
+                pass.SavedIgnore[i] = Physics2D.GetIgnoreLayerCollision(PlayerLayer, _hazardLayers[i]);
             }
         }
 
-        _flightsHolding++;
+        pass.FlightsHolding++;
         _holdsHazardPass = true;
         for (int i = 0; i < _hazardLayers.Length; i++)
         {
@@ -221,17 +208,18 @@ public sealed class RocketPickup : PowerUp
         }
 
         _holdsHazardPass = false;
-        if (World.Current != _holdingWorld || _flightsHolding == 0)
+        var pass = World.Current?.State<HazardPass>();
+        if (pass is null || pass.FlightsHolding == 0)
         {
             return;
         }
 
-        _flightsHolding--;
-        if (_flightsHolding == 0)
+        pass.FlightsHolding--;
+        if (pass.FlightsHolding == 0)
         {
             for (int i = 0; i < _hazardLayers.Length; i++)
             {
-                Physics2D.IgnoreLayerCollision(PlayerLayer, _hazardLayers[i], SavedIgnore[i]);
+                Physics2D.IgnoreLayerCollision(PlayerLayer, _hazardLayers[i], pass.SavedIgnore[i]);
             }
         }
     }
@@ -245,7 +233,7 @@ public sealed class RocketPickup : PowerUp
             return;
         }
 
-        _playerInput!.CanThrow = canThrow ? _flightsHolding == 0 || World.Current != _holdingWorld : false;
+        _playerInput!.CanThrow = canThrow && (World.Current?.State<HazardPass>().FlightsHolding ?? 0) == 0;
     }
 
     private void SetShown(bool shown)
@@ -261,5 +249,14 @@ public sealed class RocketPickup : PowerUp
         {
             sprite.Enabled = shown;
         }
+    }
+
+    // The world's collision switches are shared by every rocket in flight: the first flight remembers how
+    // they stood and switches them off, the last one to end puts them back as they were. Kept by the world,
+    // so a flight cut short with its world leaves nothing for the next one.
+    private sealed class HazardPass
+    {
+        public readonly bool[] SavedIgnore = new bool[5];
+        public int FlightsHolding;
     }
 }

@@ -96,7 +96,9 @@ public class UnprivilegedFolderTests
         DataFolder.UseFolder(null);
         GameDataFolder.Configure();
 
-        // The settings store's own start, then the loaders as the game manager and the stand-ins call them.
+        // The settings store's own start (in a world, as in the game), then the loaders as the game manager and
+        // the stand-ins call them.
+        using var host = new Engine.Hosting.HeadlessHost();
         _Scripts.Managers.Game_Manager_Logic.SettingsManager.LoadOptionsData();
         PlayerData progress = SaveSystem.LoadPlayerData();
         OptionsData options = SaveSystem.LoadOptionsData();

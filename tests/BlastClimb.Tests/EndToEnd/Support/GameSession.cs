@@ -48,8 +48,6 @@ internal sealed class GameSession : IDisposable
 
         Log.WriteToConsole = false;
         Logs = new LogCapture();
-        // A new process starts with the options it reads from disk, not those the last session left in memory.
-        SettingsManager.ResetForTests();
         Host = new HeadlessHost(world =>
         {
             GameSetup.Configure(world);

@@ -5,6 +5,7 @@ using _Scripts.Generics;
 using _Scripts.JSON;
 using _Scripts.Managers.Audio_Logic;
 using _Scripts.Managers.Save_System_Logic;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Services;
@@ -17,22 +18,12 @@ namespace _Scripts.Managers.Game_Manager_Logic;
 /// It loads (or creates) the options file at its first use; every apply operation stores its value in
 /// the live record, writes the whole record and then applies the value. Anything that changes an option
 /// changes this record and saves it through <see cref="SaveOptionsData"/>, so the file never differs
-/// from what is in force.
+/// from what is in force. The record and the settings screen's widgets are the current world's: a new world
+/// reads the options file again, as a new start of the program does.
 /// </summary>
 public static class SettingsManager
 {
     private const int FallbackRefreshRate = 60;
-
-    // Loaded on first use rather than in a static constructor: a constructor that fails (a full disk on
-    // the first save) would leave the type unusable for the rest of the run.
-    private static OptionsData? _optionsData;
-    private static int _cachedMaxRefreshRate = -1;
-
-    // The settings screen's frame-rate widgets, replaced whenever a screen registers its own.
-    private static GameObject? _incompatibilityPanel;
-    private static TextLabel? _incompatibilityText;
-    private static Dropdown? _tmpDropdownForFps;
-    private static Slider? _fpsSlider;
 
     /// <summary>The live options record; the first read loads or creates the options file.</summary>
     public static OptionsData OptionsData
@@ -40,11 +31,11 @@ public static class SettingsManager
         get
         {
             EnsureLoaded();
-            return _optionsData!;
+            return Held.OptionsData!;
         }
-
-        private set => _optionsData = value;
     }
+
+    private static State Held => World.Require().State<State>();
 
     public static OptionsData.ControlModes GetControlMode() => OptionsData.controlMode;
 
@@ -68,8 +59,9 @@ public static class SettingsManager
         }
 
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Setting FPS to {0} (Requested: {1}, Device Max: {2})", fps, requestedFps, max));
-        _optionsData!.fpsCount = fps;
-        _optionsData.vSync = false;
+        var options = Held.OptionsData!;
+        options.fpsCount = fps;
+        options.vSync = false;
         SaveOptionsData();
         Application.TargetFrameRate = fps;
     }
@@ -119,33 +111,41 @@ public static class SettingsManager
     public static void InitializeIncompatibilityPanel(GameObject? panel, TextLabel? text, Dropdown? dropdown, Slider? slider)
     {
         EnsureLoaded();
-        _incompatibilityPanel = panel;
-        _incompatibilityText = text;
-        _tmpDropdownForFps = dropdown;
-        _fpsSlider = slider;
+        var held = Held;
+        held.IncompatibilityPanel = panel;
+        held.IncompatibilityText = text;
+        held.TmpDropdownForFps = dropdown;
+        held.FpsSlider = slider;
     }
 
     /// <summary>Forgets the widgets of a settings screen that goes away, so that its scene is not kept after it ends.</summary>
     public static void ForgetIncompatibilityPanel(GameObject? panel, TextLabel? text, Dropdown? dropdown, Slider? slider)
     {
-        if (ReferenceEquals(_incompatibilityPanel, panel))
+        // A screen destroyed with its world has nothing left to forget.
+        var held = World.Current?.State<State>();
+        if (held is null)
         {
-            _incompatibilityPanel = null;
+            return;
         }
 
-        if (ReferenceEquals(_incompatibilityText, text))
+        if (ReferenceEquals(held.IncompatibilityPanel, panel))
         {
-            _incompatibilityText = null;
+            held.IncompatibilityPanel = null;
         }
 
-        if (ReferenceEquals(_tmpDropdownForFps, dropdown))
+        if (ReferenceEquals(held.IncompatibilityText, text))
         {
-            _tmpDropdownForFps = null;
+            held.IncompatibilityText = null;
         }
 
-        if (ReferenceEquals(_fpsSlider, slider))
+        if (ReferenceEquals(held.TmpDropdownForFps, dropdown))
         {
-            _fpsSlider = null;
+            held.TmpDropdownForFps = null;
+        }
+
+        if (ReferenceEquals(held.FpsSlider, slider))
+        {
+            held.FpsSlider = null;
         }
     }
 
@@ -156,7 +156,7 @@ public static class SettingsManager
     public static void SaveOptionsData()
     {
         EnsureLoaded();
-        SaveSystem.SaveOptionsData(_optionsData!);
+        SaveSystem.SaveOptionsData(Held.OptionsData!);
     }
 
     /// <summary>Loads the options file, or creates it with the defaults, and applies the frame rate and vertical sync.</summary>
@@ -164,12 +164,12 @@ public static class SettingsManager
     {
         if (SaveSystem.OptionsDataMayExist())
         {
-            _optionsData = SaveSystem.LoadOptionsData();
+            Held.OptionsData = SaveSystem.LoadOptionsData();
         }
         else
         {
             Log.Info("No Options File Found, Creating Default...");
-            _optionsData = new OptionsData();
+            Held.OptionsData = new OptionsData();
             SaveOptionsData();
         }
 
@@ -181,7 +181,7 @@ public static class SettingsManager
     {
         EnsureLoaded();
         SaveSystem.DeleteOptionsData();
-        _optionsData = new OptionsData();
+        Held.OptionsData = new OptionsData();
         SaveOptionsData();
         LoadOptionsData();
     }
@@ -191,7 +191,7 @@ public static class SettingsManager
     {
         ArgumentNullException.ThrowIfNull(newSettings);
         EnsureLoaded();
-        _optionsData = newSettings;
+        Held.OptionsData = newSettings;
         SaveOptionsData();
         ApplyEngineSettings();
         FPSCounter.SetVisibility(newSettings.showFps);
@@ -200,23 +200,13 @@ public static class SettingsManager
         SetChannelVolume(newSettings.uiVolume, AudioManager.AudioTypes.UI);
     }
 
-    /// <summary>Forgets the loaded record and the measured refresh rate, as at a program start; for tests.</summary>
-    internal static void ResetForTests()
-    {
-        _optionsData = null;
-        _cachedMaxRefreshRate = -1;
-        _incompatibilityPanel = null;
-        _incompatibilityText = null;
-        _tmpDropdownForFps = null;
-        _fpsSlider = null;
-    }
-
     /// <summary>The display's refresh rate in whole hertz, measured once per run.</summary>
     internal static int GetMaxRefreshRate()
     {
-        if (_cachedMaxRefreshRate != -1)
+        var held = Held;
+        if (held.CachedMaxRefreshRate != -1)
         {
-            return _cachedMaxRefreshRate;
+            return held.CachedMaxRefreshRate;
         }
 
         float rate;
@@ -236,9 +226,9 @@ public static class SettingsManager
             rate = FallbackRefreshRate;
         }
 
-        _cachedMaxRefreshRate = RoundRefreshRate(rate);
-        Log.Info("Detected max refresh rate: " + _cachedMaxRefreshRate.ToString(CultureInfo.InvariantCulture) + "Hz");
-        return _cachedMaxRefreshRate;
+        held.CachedMaxRefreshRate = RoundRefreshRate(rate);
+        Log.Info("Detected max refresh rate: " + held.CachedMaxRefreshRate.ToString(CultureInfo.InvariantCulture) + "Hz");
+        return held.CachedMaxRefreshRate;
     }
 
     /// <summary>The nearest whole rate, halves to the even neighbour; a rate that is not finite or rounds below 1 gives 60.</summary>
@@ -260,9 +250,10 @@ public static class SettingsManager
 
     private static void EnsureLoaded()
     {
-        if (_optionsData is null)
+        var held = Held;
+        if (held.OptionsData is null)
         {
-            _cachedMaxRefreshRate = -1;
+            held.CachedMaxRefreshRate = -1;
             LoadOptionsData();
         }
     }
@@ -273,27 +264,28 @@ public static class SettingsManager
     /// </summary>
     private static void ShowIncompatibilityMessage(int fps, int max)
     {
-        if (!_incompatibilityPanel.IsAlive() || !_incompatibilityText.IsAlive())
+        var held = Held;
+        if (!held.IncompatibilityPanel.IsAlive() || !held.IncompatibilityText.IsAlive())
         {
             return;
         }
 
-        _incompatibilityPanel.SetActive(true);
-        _incompatibilityText.Text = string.Format(CultureInfo.InvariantCulture, "{0} FPS is not supported on your device! Resetting to {1} FPS.", fps, max);
+        held.IncompatibilityPanel.SetActive(true);
+        held.IncompatibilityText.Text = string.Format(CultureInfo.InvariantCulture, "{0} FPS is not supported on your device! Resetting to {1} FPS.", fps, max);
         int entry = FrameRateEntryOf(max);
-        if (_tmpDropdownForFps.IsAlive())
+        if (held.TmpDropdownForFps.IsAlive())
         {
-            _tmpDropdownForFps.Value = entry;
+            held.TmpDropdownForFps.Value = entry;
         }
 
-        if (_fpsSlider.IsAlive())
+        if (held.FpsSlider.IsAlive())
         {
-            _fpsSlider.Value = entry;
+            held.FpsSlider.Value = entry;
         }
 
-        if (_tmpDropdownForFps.IsAlive())
+        if (held.TmpDropdownForFps.IsAlive())
         {
-            _tmpDropdownForFps.RefreshShownValue();
+            held.TmpDropdownForFps.RefreshShownValue();
         }
     }
 
@@ -307,8 +299,9 @@ public static class SettingsManager
 
     private static void ApplyEngineSettings()
     {
-        Application.VSyncCount = _optionsData!.vSync ? 1 : 0;
-        Application.TargetFrameRate = _optionsData.fpsCount;
+        var options = Held.OptionsData!;
+        Application.VSyncCount = options.vSync ? 1 : 0;
+        Application.TargetFrameRate = options.fpsCount;
     }
 
     private static void SetChannelVolume(float volume, AudioManager.AudioTypes type)
@@ -322,5 +315,19 @@ public static class SettingsManager
         }
 
         audioManager.SetVolume(volume, type);
+    }
+
+    private sealed class State
+    {
+        // Loaded on first use rather than when the world starts: a load that fails (a full disk on the first
+        // save) must leave the settings usable for the rest of the run.
+        public OptionsData? OptionsData;
+        public int CachedMaxRefreshRate = -1;
+
+        // The settings screen's frame-rate widgets, replaced whenever a screen registers its own.
+        public GameObject? IncompatibilityPanel;
+        public TextLabel? IncompatibilityText;
+        public Dropdown? TmpDropdownForFps;
+        public Slider? FpsSlider;
     }
 }

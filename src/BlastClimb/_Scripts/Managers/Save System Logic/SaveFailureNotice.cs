@@ -25,25 +25,22 @@ public sealed class SaveFailureNotice : Component
 
     private const float Width = 1040f;
 
-    private static World? s_told;
-
     [NonSerialized]
     private float _left = ShownSeconds;
 
     /// <summary>The text of the notice shown in this run, or null when no save has failed.</summary>
-    public static string? Shown { get; private set; }
+    public static string? Shown => World.Current?.State<Told>().Text;
 
     /// <summary>Shows the notice for a failed save, once per run of the world; nothing without a running world.</summary>
     internal static void Report(Exception failure, string folder)
     {
-        var world = World.Current;
-        if (world is null || ReferenceEquals(s_told, world))
+        var told = World.Current?.State<Told>();
+        if (told is null || told.Text is not null)
         {
             return;
         }
 
-        s_told = world;
-        Shown = TextFor(failure, folder);
+        told.Text = TextFor(failure, folder);
         var canvas = UIKit.Canvas(CanvasName, SortOrder);
         var backdrop = UIKit.Image(canvas.Transform, "Backdrop");
         backdrop.Color = new Color(0, 0, 0, 190);
@@ -55,7 +52,7 @@ public sealed class SaveFailureNotice : Component
         // Below the heads-up display's band, so the hearts and the pause button stay in sight.
         rect.AnchoredPosition = new Vector2(0f, -330f);
         rect.SizeDelta = new Vector2(Width, 130f);
-        string shown = Shown.Replace("saved: ", "saved:\n").Replace("saved to ", "saved to\n");
+        string shown = told.Text.Replace("saved: ", "saved:\n").Replace("saved to ", "saved to\n");
         var label = UIKit.Label(backdrop.Transform, shown, FontSizeFor(shown), "Text");
         label.RaycastTarget = false;
         label.RectTransform.Stretch();
@@ -100,5 +97,11 @@ public sealed class SaveFailureNotice : Component
         {
             Destroy(GameObject);
         }
+    }
+
+    // Once per run of a world: the world keeps what it has told.
+    private sealed class Told
+    {
+        public string? Text;
     }
 }
