@@ -99,9 +99,13 @@ internal static class Ratios
         double at40 = Median(ms[1]);
         double at80 = Median(ms[2]);
         Line("steady-frame-vs-budget", steady / FrameBudgetMs, 1.0, "frame " + F(steady) + " ms, budget " + F(FrameBudgetMs) + " ms (120 Hz frames, " + scenes[0].Describe() + ")");
-        double per40 = (at40 - steady) / 40;
-        double per80 = (at80 - steady) / 80;
-        Line("skeletons-80-vs-40", (at80 - steady) / (at40 - steady), 2.1, "frame +40 skeletons " + F(at40) + " ms (" + F(per40 * 1000) + " us each), +80 " + F(at80) + " ms (" + F(per80 * 1000) + " us each); skeletons standing " + scenes[0].SkeletonsStanding + ", " + scenes[1].SkeletonsStanding + ", " + scenes[2].SkeletonsStanding);
+        // Some of the placed skeletons fall or are blasted away, so the growth is scaled to the skeletons that
+        // really stand beyond the base scene's: 2 means linear.
+        int s0 = scenes[0].SkeletonsStanding, s40 = scenes[1].SkeletonsStanding, s80 = scenes[2].SkeletonsStanding;
+        double per40 = (at40 - steady) / Math.Max(1, s40 - s0);
+        double per80 = (at80 - steady) / Math.Max(1, s80 - s0);
+        double growth = 2.0 * per80 / per40;
+        Line("skeletons-80-vs-40", growth, 2.1, "frame +40 placed " + F(at40) + " ms (" + F(per40 * 1000) + " us a standing skeleton), +80 placed " + F(at80) + " ms (" + F(per80 * 1000) + " us each); skeletons standing " + s0 + ", " + s40 + ", " + s80 + "; unscaled growth " + F((at80 - steady) / (at40 - steady)));
         foreach (var host in hosts)
         {
             host.Dispose();

@@ -52,6 +52,9 @@ public sealed class SteadyGameScene
     public SteadyGameScene(HeadlessHost host, int extraSkeletons = 0)
     {
         Host = host;
+        // The set-up below reads the platform clients and the options through the current world, which is the
+        // last one made when several hosts are alive at once (the benchmark's side-by-side scenes).
+        host.World.MakeCurrent();
         // The same chunks every time: a spawn chunk drawn at random could put a chest in the shots' fan, whose
         // coins the player picks up (and saves) during the measured frames.
         Engine.Services.GameRandom.UseSeed(1);
