@@ -1,7 +1,5 @@
 using System.Globalization;
-using _Scripts.Managers.Lava_Logic;
 using _Scripts.Managers.Score_Logic;
-using BlastClimb.Data;
 using BlastClimb.Tests.EndToEnd.Support;
 using Engine.Objects;
 using Engine.Physics;
@@ -17,16 +15,11 @@ public class GameOverScoreTests
     public void In_the_game_the_game_over_panel_shows_the_run_s_score_and_the_record_it_set()
     {
         using var session = new GameSession();
-        session.StartToGameScene();
+        session.StartToRisingLava();
         var host = session.Host;
-        var lava = GameObject.FindObjectOfType<LavaManager>()!;
-        var player = GameObject.FindWithTag(Tags.Player)!;
-        Assert.True(host.StepUntil(() => lava.IsLavaActive, 60 * 10));
 
         // Carried up as if by throws, then left to fall back into the rising lava.
-        var body = player.GetComponent<Rigidbody2D>()!;
-        body.BodyType = RigidbodyType2D.Kinematic;
-        body.Position = new Vector2(0f, 6f);
+        var body = session.HoldPlayerAt(new Vector2(0f, 6f));
         Assert.True(host.StepUntil(() => ScoreManager.Instance!.GetScore() > 0, 120));
         body.BodyType = RigidbodyType2D.Dynamic;
         int score = ScoreManager.Instance!.GetScore();

@@ -18,18 +18,13 @@ public class LavaPaceTests
     public void In_the_game_the_lava_rises_slower_than_a_good_climb_and_catches_a_player_who_stops_within_ten_seconds()
     {
         using var session = new GameSession();
-        session.StartToGameScene();
+        var lava = session.StartToRisingLava();
         var host = session.Host;
-        var lava = GameObject.FindObjectOfType<LavaManager>()!;
         var player = GameObject.FindWithTag(Tags.Player)!;
-        Assert.True(host.StepUntil(() => lava.IsLavaActive, 60 * 10));
 
         // A player held 11 units over the lava, where it settles under a good climb: over four seconds the lava
         // gains less than that climb would.
-        var body = player.GetComponent<Rigidbody2D>()!;
-        body.BodyType = RigidbodyType2D.Kinematic;
-        body.Velocity = Vector2.Zero;
-        body.Position = new Vector2(0f, lava.LavaHeight + 11f);
+        var body = session.HoldPlayerAt(new Vector2(0f, lava.LavaHeight + 11f));
         int before = lava.LavaHeight;
         host.StepSeconds(4f);
         int risen = lava.LavaHeight - before;

@@ -1,12 +1,16 @@
 using System;
 using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.Managers.Lava_Logic;
+using BlastClimb.Data;
 using BlastClimb.Scenes;
 using BlastClimb.Tests.Saves;
 using Engine.Advertising;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Services;
+using Microsoft.Xna.Framework;
 
 namespace BlastClimb.Tests.EndToEnd.Support;
 
@@ -110,6 +114,30 @@ internal sealed class GameSession : IDisposable
     {
         Host.Start(GameSetup.FirstScene);
         WaitForScene(GameScene.Name);
+    }
+
+    /// <summary>Starts the run and steps past the lava's start delay; the lava is then rising.</summary>
+    public LavaManager StartToRisingLava()
+    {
+        StartToGameScene();
+        var lava = GameObject.FindObjectOfType<LavaManager>()!;
+        if (!Host.StepUntil(() => lava.IsLavaActive, 60 * 10))
+        {
+            throw new InvalidOperationException("The lava never started to rise.");
+        }
+
+        return lava;
+    }
+
+    /// <summary>Holds the player still at a height, as if carried there by throws, until its body is made dynamic again.</summary>
+    public Rigidbody2D HoldPlayerAt(Vector2 position)
+    {
+        World.MakeCurrent();
+        var body = GameObject.FindWithTag(Tags.Player)!.GetComponent<Rigidbody2D>()!;
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.Velocity = Vector2.Zero;
+        body.Position = position;
+        return body;
     }
 
     public void WaitForScene(string name, int maxFrames = 900)
