@@ -47,9 +47,19 @@ public sealed class GameObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer lies in 0..31.");
             }
 
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                LayerChangeCount++;
+            }
         }
     }
+
+    /// <summary>
+    /// Counts changes of any object's layer. A system that sorts objects by layer (physics queries) compares
+    /// it with the value it last saw to re-sort only after a change.
+    /// </summary>
+    public static int LayerChangeCount { get; private set; }
 
     public Transform Transform { get; }
 

@@ -36,6 +36,8 @@ public abstract class Collider2D : Component
     [NonSerialized] internal bool QueuedReattach;
     [NonSerialized] internal int QueryStamp;
     [NonSerialized] internal int QueryIndex;
+    [NonSerialized] internal int IndexedLayer = -1;
+    [NonSerialized] internal int IndexedSlot = -1;
 
     /// <summary>Shift of the shape from the object's origin, in the object's local space.</summary>
     public Vector2 Offset

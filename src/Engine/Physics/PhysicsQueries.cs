@@ -231,6 +231,13 @@ internal sealed class PhysicsQueries
         _stamp++;
         _candidates.Clear();
         _collectMask = layerMask;
+        if (_system.NothingOnLayersNear(layerMask, min, max))
+        {
+            // Nothing of the asked layers stands near: the broad phase would hand over only fixtures that the
+            // layer filter drops (a skeleton's look for the player walks past every tile and skeleton around it).
+            return;
+        }
+
         var box = new AABB(min, max);
         _system.Simulation.QueryAABB(_collect, ref box);
     }

@@ -26,6 +26,7 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<Collider2D> _reattach = new();
     private readonly List<Collider2D> _scratchColliders = new();
     private readonly ColliderShapeBuilder _builder = new();
+    private readonly ColliderLayerIndex _byLayer = new();
     private int _nextColliderId = 1;
     private int _syncedChangeCount = -1;
 
@@ -512,6 +513,7 @@ public sealed class PhysicsSystem : WorldSystem
         collider.Placement = Placement2D.Of(collider.Transform, owner);
         collider.ListIndex = _colliders.Count;
         _colliders.Add(collider);
+        _byLayer.Add(collider);
         CreateFixtures(collider);
         if (rb is not null)
         {
@@ -553,7 +555,18 @@ public sealed class PhysicsSystem : WorldSystem
 
         RemoveAt(_colliders, collider.ListIndex);
         collider.ListIndex = -1;
+        _byLayer.Remove(collider);
     }
+
+    /// <summary>
+    /// True when no collider on the mask's layers can touch the box: the mask's layers hold few colliders and
+    /// none comes near. False means "not known": the caller walks the broad phase.
+    /// </summary>
+    internal bool NothingOnLayersNear(int layerMask, Vector2 min, Vector2 max) =>
+        SkipsEmptyLayers && _byLayer.NothingNear(_colliders, layerMask, min, max);
+
+    /// <summary>Whether queries may answer from the layer index alone (on unless a comparison switches it off).</summary>
+    internal bool SkipsEmptyLayers { get; set; } = true;
 
     internal void MarkShapeDirty(Collider2D collider)
     {
