@@ -27,7 +27,6 @@ internal static class Ratios
             return false;
         }
 
-        int rounds = 5;
         using var folder = new BenchmarkFolder();
         var total = Stopwatch.StartNew();
         if (Array.IndexOf(args, "start") >= 0)
@@ -38,7 +37,7 @@ internal static class Ratios
             return true;
         }
 
-        SteadyFrame(rounds);
+        SteadyFrame(15);
         Physics(9);
         Drawing(15);
         Loading(3);

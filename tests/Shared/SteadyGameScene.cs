@@ -74,6 +74,9 @@ public sealed class SteadyGameScene
         Lava.minLavaSpeed = 0.001f;
         Lava.maxLavaSpeed = 0.001f;
         Player.Transform.Position = PlatformAbove(8f);
+        host.Step(30);
+        _playerBody = Player.GetComponent<Rigidbody2D>()!;
+        _stand = Player.Transform.Position;
         var enemies = EnemyPool.Instance!;
         for (int i = 0; i < Skeletons; i++)
         {
@@ -84,13 +87,9 @@ public sealed class SteadyGameScene
         if (extraSkeletons > 0)
         {
             var template = BlastClimb.Templates.SkeletonTemplate.Build();
-            // Ten to a row, a metre apart, the rows well above the player's reach, so each lands on a plank of its
-            // own chunk instead of heaping onto the others.
-            for (int i = 0; i < extraSkeletons; i++)
+            foreach (var spot in StandingSpots(_stand.Y + 8f, extraSkeletons))
             {
-                float x = -4.5f + (i % 10);
-                float y = 24f + (3f * (i / 10));
-                GameObject.Instantiate(template, new Vector3(x, y, 0f), Quaternion.Identity);
+                GameObject.Instantiate(template, spot, Quaternion.Identity);
             }
         }
 
@@ -119,6 +118,9 @@ public sealed class SteadyGameScene
             throw new InvalidOperationException("The scene did not reach the steady state it is meant to measure: " + Describe() + ".");
         }
     }
+
+    private readonly Rigidbody2D? _playerBody;
+    private readonly Vector3 _stand;
 
     public HeadlessHost Host { get; }
 
@@ -158,7 +160,22 @@ public sealed class SteadyGameScene
     public void Frame()
     {
         KeepProjectilesInFlight();
+        KeepPlayerInPlace();
         Host.Step();
+    }
+
+    // The player's own blasts land around it and now and then knock it off its platform; put back, it stays in
+    // the scene being measured (knocked away, it fell into the lava or was blown up the tower, and the chunks
+    // the extra skeletons stood on were retired).
+    private void KeepPlayerInPlace()
+    {
+        if (_playerBody is null || Vector3.DistanceSquared(Player.Transform.Position, _stand) < 0.25f)
+        {
+            return;
+        }
+
+        _playerBody.Velocity = Vector2.Zero;
+        _playerBody.Position = new Vector2(_stand.X, _stand.Y);
     }
 
     /// <summary>
@@ -184,6 +201,52 @@ public sealed class SteadyGameScene
     }
 
     /// <summary>A standing place on the first platform found above <paramref name="height"/> near the tower's middle.</summary>
+    /// <summary>
+    /// Places on the platforms from <paramref name="lowest"/> (out of the player's reach) up, at least a metre and a half apart on one
+    /// platform: each skeleton stands on its own spot, so a scene with twice as many is the same tower peopled
+    /// twice as high, not a more crowded one (skeletons dropped in rows heaped onto shared planks, and their
+    /// contacts with each other grew faster than their number).
+    /// </summary>
+    private static System.Collections.Generic.List<Vector3> StandingSpots(float lowest, int count)
+    {
+        const float apart = 1.5f;
+        int mask = (1 << Layers.WoodenPlatform) | (1 << Layers.SolidPlatform);
+        var spots = new System.Collections.Generic.List<Vector3>(count);
+        for (float y = lowest; spots.Count < count && y < lowest + (3f * WorldScale.ChunkHeight); y += 0.5f)
+        {
+            for (float x = -4.25f; x <= 4.25f && spots.Count < count; x += 0.5f)
+            {
+                RaycastHit2D hit = Physics2D.Raycast(new Vector2(x, y), -Vector2.UnitY, 0.5f, mask);
+                if (hit.Collider is null || hit.Distance <= 0f || TooNear(spots, hit.Point, apart))
+                {
+                    continue;
+                }
+
+                spots.Add(new Vector3(hit.Point.X, hit.Point.Y + 1f, 0f));
+            }
+        }
+
+        if (spots.Count < count)
+        {
+            throw new InvalidOperationException("The tower above has room for only " + spots.Count + " skeletons.");
+        }
+
+        return spots;
+    }
+
+    private static bool TooNear(System.Collections.Generic.List<Vector3> spots, Vector2 point, float apart)
+    {
+        foreach (var spot in spots)
+        {
+            if (MathF.Abs(spot.Y - 1f - point.Y) < 1.5f && MathF.Abs(spot.X - point.X) < apart)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Vector3 PlatformAbove(float height)
     {
         int mask = (1 << Layers.WoodenPlatform) | (1 << Layers.SolidPlatform);
