@@ -31,6 +31,14 @@ internal sealed class ClimbPlanner
 
     private const int MaxExpansions = 700;
 
+    // Room a landing keeps over the lava, and what the lava may rise in the time of one throw (about 1.2 s at
+    // its fastest, 2.25 rows a second).
+    private const float LavaMargin = 1.5f;
+    private const float LavaRisePerThrow = 2.7f;
+
+    // Further ahead the plan is made again on the way, so only its first throws are held to the lava.
+    private const float LavaLookAhead = 2f;
+
     private const string ToTop = "to the top in about ";
 
     // A little over the measured standing lift (about 4.6 units).
@@ -164,6 +172,12 @@ internal sealed class ClimbPlanner
         _visits[key] = _visits.GetValueOrDefault(key) + 1;
         _tries[(key, flight)] = _tries.GetValueOrDefault((key, flight)) + 1;
     }
+
+    /// <summary>
+    /// The lava's top in the chunk's frame (far below unless set): landings the lava reaches before the plan
+    /// gets there are left out.
+    /// </summary>
+    public float LavaTop { get; set; } = float.MinValue;
 
     /// <summary>The player's centre height that counts as over the chunk's top.</summary>
     public float GoalHeight { get; }
@@ -325,6 +339,12 @@ internal sealed class ClimbPlanner
                         goalMove = move;
                     }
 
+                    continue;
+                }
+
+                // The lava keeps rising while the plan is carried out: a landing it will have reached is no way up.
+                if (e.Landing.Y - HalfHeight < LavaTop + LavaMargin + LavaRisePerThrow * MathF.Min(total, LavaLookAhead))
+                {
                     continue;
                 }
 

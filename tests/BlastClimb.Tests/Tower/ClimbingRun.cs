@@ -35,6 +35,7 @@ internal sealed class ClimbingRun
     private readonly Dictionary<PowerUpSighting, bool> _near = new();
     private readonly ClimbThrower _thrower;
     private _Scripts.Managers.Lava_Logic.LavaManager? _lava;
+    private int _health = int.MaxValue;
 
     public ClimbingRun(GameSession session, Action<string>? log = null)
     {
@@ -118,6 +119,13 @@ internal sealed class ClimbingRun
 
             var player = body.GetComponent<Player>()!;
             Vector3 p = player.Transform.Position;
+            int health = player.Stats?.Health.CurrentValue ?? 0;
+            if (health < _health && _thrower.Log is not null)
+            {
+                _thrower.Log(FormattableString.Invariant($"  hit at frame {frames}: health {_health} -> {health} at ({p.X:F2}, {p.Y:F2}), lava row {_lava?.LavaHeight}"));
+            }
+
+            _health = health;
             if (p.Y > stopAbove)
             {
                 break;
@@ -138,7 +146,9 @@ internal sealed class ClimbingRun
                 }
 
                 _thrower.Frame = frames;
-                _thrower.Tick(_s.Input, player, PlannerOf(chunk), origin, _standingChests);
+                var planner = PlannerOf(chunk);
+                planner.LavaTop = _lava is null ? float.MinValue : _lava.LavaHeight + 1f - origin.Y;
+                _thrower.Tick(_s.Input, player, planner, origin, _standingChests);
             }
 
             _s.Host.Step();
