@@ -47,7 +47,11 @@ internal sealed class ClimbingRun
     /// Measures the throws' flights: call it before the game session starts, since the measurement runs
     /// worlds of its own.
     /// </summary>
-    public static void MeasureFlights() => _ = BlastTrajectories.AtGameRate;
+    public static void MeasureFlights()
+    {
+        _ = BlastTrajectories.AtGameRate;
+        _ = BlastTrajectories.Kick;
+    }
 
     public ClimbReport Report { get; } = new();
 
@@ -164,6 +168,7 @@ internal sealed class ClimbingRun
 
         Report.Frames += frames;
         Report.Throws = _thrower.Throws;
+        Report.Kicks = _thrower.Kicks;
         Report.Placed.Clear();
         foreach (var chunk in streamer.ActiveChunks)
         {
@@ -243,7 +248,7 @@ internal sealed class ClimbingRun
         string name = NameOf(chunk);
         if (!_planners.TryGetValue(name, out var planner))
         {
-            planner = new ClimbPlanner(FileOf(name), BlastTrajectories.AtGameRate, ClimbPlanner.NextFloorHeight);
+            planner = new ClimbPlanner(FileOf(name), BlastTrajectories.AtGameRate, ClimbPlanner.NextFloorHeight, BlastTrajectories.Kick);
             _planners[name] = planner;
         }
 
@@ -301,6 +306,7 @@ internal sealed class ClimbReport
     public readonly HashSet<string> PoolsUsed = new();
     public int Frames;
     public int Throws;
+    public int Kicks;
     public int Deaths;
     public int LavaDeaths;
     public int Revives;
@@ -312,7 +318,7 @@ internal sealed class ClimbReport
     public int Saws;
 
     public override string ToString() =>
-        FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws, {Deaths} deaths ({LavaDeaths} by lava), {Revives} revives, ")
+        FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws ({Kicks} kicks), {Deaths} deaths ({LavaDeaths} by lava), {Revives} revives, ")
         + FormattableString.Invariant($"{CoinsCollected} coins (doubled by {CoinsDoubledBy}), {PowerUps} power-ups, met {Skeletons} skeletons, {DartTraps} dart traps, {Saws} saws; ")
         + "pools used: " + string.Join(", ", PoolsUsed);
 }
