@@ -44,13 +44,18 @@ internal sealed class ClimbingRun
     }
 
     /// <summary>
-    /// Measures the throws' flights: call it before the game session starts, since the measurement runs
-    /// worlds of its own.
+    /// Measures the throws' flights and reads every chunk template the climber plans in: call it before the game
+    /// session starts, since the measurement runs worlds of its own, and before a soak takes its first heap figure,
+    /// so that templates first met late in a soak do not count as the game's growth.
     /// </summary>
     public static void MeasureFlights()
     {
         _ = BlastTrajectories.AtGameRate;
         _ = BlastTrajectories.Kick;
+        foreach (string path in Directory.GetFiles(ChunkTemplateLibrary.DefaultFolder, "*" + ChunkTemplateFile.Extension))
+        {
+            _ = FileOf(Path.GetFileNameWithoutExtension(path));
+        }
     }
 
     public ClimbReport Report { get; } = new();
