@@ -25,10 +25,10 @@ public sealed class ClimbingRunTests
     private const int FirstSeed = 6;
     private const int MaxRuns = 16;
 
-    // The hard stretch (chunk 50) takes a returning player: about one run in fifty of a player who has bought every
-    // health, rocket and immortality level gets there (a new player's best was chunk 22). This seed's run does, and a
-    // seed fixes a run; should a change in the game part it from its climb, the next seeds are tried while the wall
-    // time allows.
+    // The hard stretch (chunk 50) takes a returning player: of 84 seeded runs of a player who has bought every health,
+    // rocket and immortality level one got there, and no new player's run did (its best reached chunk 21). A seed
+    // fixes a run and this seed's run gets there; should a change in the game part it from that climb, the next seeds
+    // are tried while the wall time allows, though few of them get there.
     private const int HardSeed = 47;
     private static readonly TimeSpan HardBudget = TimeSpan.FromMinutes(4);
 
