@@ -31,6 +31,30 @@ internal sealed class ClimbPlanner
 
     private const int MaxExpansions = 700;
 
+    private const float KickCost = 0.5f;
+
+    // Within this of the top a kick may be planned: about what a standing throw and a kick lift together.
+    private const float KickReach = 7f;
+
+    // A kick lifts 2.5 to 2.9 units as the moment and the wall's distance vary: plan on the lower end.
+    private const float KickTrust = 0.88f;
+
+    // Fits the rise lost against a wall in measured flights (0.3 to 0.8 units, more for flights that drift faster).
+    private const float SideFriction = 0.3f;
+
+    // The rise frames a kick may be thrown at (counted as the measured flights count them), and how far below the
+    // centre its bomb meets the wall beside the player.
+    private static readonly int[] KickFrames = { 24, 32, 40 };
+    private static readonly float KickDrop = HalfWidth * MathF.Tan(MathHelper.ToRadians(BlastTrajectories.KickDegrees));
+
+    // Room a landing keeps over the lava, and what the lava may rise in the time of one throw (about 1.2 s at
+    // its fastest, 2.25 rows a second).
+    private const float LavaMargin = 1.5f;
+    private const float LavaRisePerThrow = 2.7f;
+
+    // Further ahead the plan is made again on the way, so only its first throws are held to the lava.
+    private const float LavaLookAhead = 2f;
+
     private const string ToTop = "to the top in about ";
 
     // A little over the measured standing lift (about 4.6 units).
@@ -59,6 +83,8 @@ internal sealed class ClimbPlanner
     private readonly List<Box> _obstacles = new();
     private readonly List<Box> _hazards = new();
     private readonly IReadOnlyList<BlastTrajectories.Flight> _flights;
+    private readonly IReadOnlyList<Vector2> _kick;
+    private readonly Move[] _moves;
     private readonly Dictionary<long, Edge[]> _expanded = new();
     private readonly Dictionary<long, Edge[]> _expandedUntrusted = new();
     private readonly Dictionary<long, int> _visits = new();
@@ -68,9 +94,35 @@ internal sealed class ClimbPlanner
     /// The centre height that counts as over the top; just under the chunk's top unless given (a tower of
     /// stacked chunks asks for the feet over the next chunk's floor).
     /// </param>
-    public ClimbPlanner(ChunkTemplateFile file, IReadOnlyList<BlastTrajectories.Flight> flights, float? goalHeight = null)
+    /// <param name="kick">The measured wall kick (<see cref="BlastTrajectories.Kick"/>); none unless given.</param>
+    public ClimbPlanner(ChunkTemplateFile file, IReadOnlyList<BlastTrajectories.Flight> flights, float? goalHeight = null, IReadOnlyList<Vector2>? kick = null)
     {
         _flights = flights;
+        _kick = kick ?? Array.Empty<Vector2>();
+        var moves = new List<Move>();
+        for (int i = 0; i < flights.Count; i++)
+        {
+            moves.Add(new Move(i, -1, 0));
+        }
+
+        // Kicks off the wall a flight drifts against, at a few moments of its rise, one block per moment so that
+        // a kick's neighbours are the kicks after the neighbouring flights.
+        if (_kick.Count > 0)
+        {
+            foreach (int frame in KickFrames)
+            {
+                for (int i = 0; i < flights.Count; i++)
+                {
+                    int side = MathF.Sign(flights[i].Degrees);
+                    if (side != 0)
+                    {
+                        moves.Add(new Move(i, frame, side));
+                    }
+                }
+            }
+        }
+
+        _moves = moves.ToArray();
         bool stacked = goalHeight is not null;
         GoalHeight = goalHeight ?? WorldScale.ChunkHeight - 1f + 0.3f;
         _width = file.Width;
@@ -165,6 +217,12 @@ internal sealed class ClimbPlanner
         _tries[(key, flight)] = _tries.GetValueOrDefault((key, flight)) + 1;
     }
 
+    /// <summary>
+    /// The lava's top in the chunk's frame (far below unless set): landings the lava reaches before the plan
+    /// gets there are left out.
+    /// </summary>
+    public float LavaTop { get; set; } = float.MinValue;
+
     /// <summary>The player's centre height that counts as over the chunk's top.</summary>
     public float GoalHeight { get; }
 
@@ -179,8 +237,21 @@ internal sealed class ClimbPlanner
     /// </summary>
     public Vector2 Plan(Vector2 standing, out int flight, out string why)
     {
-        flight = Plan(standing, trustedOnly: true, out why);
+        flight = Plan(standing, trustedOnly: true, kicks: false, out why);
         bool toTop = flight >= 0 && why.StartsWith(ToTop, StringComparison.Ordinal);
+        if (!toTop && _kick.Count > 0 && GoalHeight - standing.Y < KickReach)
+        {
+            // A wall kick is less sure than a standing throw: it is the way over the top only where no standing
+            // throws lead there (the gap to the next chunk's floor can be more than a throw lifts).
+            int kicked = Plan(standing, trustedOnly: true, kicks: true, out string kickWhy);
+            if (kicked >= 0 && kickWhy.StartsWith(ToTop, StringComparison.Ordinal))
+            {
+                flight = kicked;
+                why = "with a kick, " + kickWhy;
+                toTop = true;
+            }
+        }
+
         if ((!toTop || _visits.GetValueOrDefault(KeyOf(standing)) >= 2) && ChestInSight(standing) is Vector2 chest)
         {
             flight = -1;
@@ -191,7 +262,7 @@ internal sealed class ClimbPlanner
         if (flight < 0)
         {
             // Nothing certain: try the throws that only land as planned from exactly here.
-            flight = Plan(standing, trustedOnly: false, out why);
+            flight = Plan(standing, trustedOnly: false, kicks: true, out why);
             why = "untrusted, " + why;
         }
 
@@ -201,7 +272,21 @@ internal sealed class ClimbPlanner
             why = "no way found, the throw least tried from here";
         }
 
-        return BlastTrajectories.AimDirection(_flights[flight].Degrees);
+        return BlastTrajectories.AimDirection(_flights[_moves[flight].Flight].Degrees);
+    }
+
+    /// <summary>
+    /// The throw a planned move (<see cref="Plan(Vector2, out int, out string)"/>'s flight) starts with, and the wall
+    /// kick that follows it, if any.
+    /// </summary>
+    public Move MoveOf(int move) => move < 0 ? new Move(-1, -1, 0) : _moves[move];
+
+    /// <summary>Whether a player at <paramref name="at"/> (chunk frame) leans on a wall on <paramref name="side"/> that a kick's bomb meets.</summary>
+    public bool CanKick(Vector2 at, int side)
+    {
+        float face = at.X + side * (HalfWidth + 0.06f);
+        return HitsCell(new Box(face - 0.02f, at.Y - KickDrop - 0.05f, face + 0.02f, at.Y - KickDrop + 0.05f))
+            && !HitsCell(BodyAt(at));
     }
 
     // A player stuck on a perch with no way up it can trust shakes itself loose: each throw from here is
@@ -269,7 +354,7 @@ internal sealed class ClimbPlanner
         return null;
     }
 
-    private int Plan(Vector2 standing, bool trustedOnly, out string why)
+    private int Plan(Vector2 standing, bool trustedOnly, bool kicks, out string why)
     {
         var expanded = trustedOnly ? _expanded : _expandedUntrusted;
         long startKey = KeyOf(standing);
@@ -310,6 +395,11 @@ internal sealed class ClimbPlanner
             var edges = key == start ? Expand(at, trustedOnly) : ExpandCached(expanded, key, at, trustedOnly);
             foreach (var e in edges)
             {
+                if (!kicks && _moves[e.Flight].KickFrame >= 0)
+                {
+                    continue;
+                }
+
                 float total = cost + e.Cost + Revisit(e.Key);
                 if (key == start)
                 {
@@ -325,6 +415,12 @@ internal sealed class ClimbPlanner
                         goalMove = move;
                     }
 
+                    continue;
+                }
+
+                // The lava keeps rising while the plan is carried out: a landing it will have reached is no way up.
+                if (e.Landing.Y - HalfHeight < LavaTop + LavaMargin + LavaRisePerThrow * MathF.Min(total, LavaLookAhead))
+                {
                     continue;
                 }
 
@@ -374,14 +470,19 @@ internal sealed class ClimbPlanner
     /// <summary>Traces flight <paramref name="flight"/> from a player standing with its centre at <paramref name="standing"/>.</summary>
     public Outcome Trace(Vector2 standing, int flight)
     {
-        var f = _flights[flight];
+        var move = _moves[flight];
+        var f = _flights[move.Flight];
         if (!BombHitsFooting(standing, f.Degrees))
         {
             return new Outcome(OutcomeKind.Missed, standing, 0, 0f, false);
         }
 
         bool hazard = false;
-        var offsets = f.Offsets;
+        IReadOnlyList<Vector2> offsets = f.Offsets;
+        Vector2 from = standing;
+        int kickAt = move.KickFrame;
+        int pinnedAt = -1;
+        float sag = 0f, sagPerFrame = 0f;
 
         // A chest the player already leans on does not stop it: the push carries it off along the chest.
         ulong ignored = 0;
@@ -398,8 +499,23 @@ internal sealed class ClimbPlanner
         Vector2 fall = Vector2.Zero;
         bool bumped = false;
         float? pinnedX = null;
-        for (int k = 0; k < offsets.Length + BumpFallFrames; k++)
+        for (int k = 0, j = 0; j < offsets.Count + BumpFallFrames; k++, j++)
         {
+            if (kickAt >= 0 && k == kickAt + 1)
+            {
+                // The kick: thrown from against the wall the flight drifted to, it carries the player on from there.
+                if (bumped || pinnedX is null || !CanKick(previous, move.Side))
+                {
+                    return new Outcome(OutcomeKind.Missed, previous, 0, 0f, hazard, pinnedAt);
+                }
+
+                offsets = _kick;
+                from = previous;
+                pinnedX = null;
+                sag = sagPerFrame = 0f;
+                j = 0;
+            }
+
             Vector2 c;
             if (bumped)
             {
@@ -407,12 +523,18 @@ internal sealed class ClimbPlanner
                 fall.Y -= FallGravityPerFrame;
                 c = previous + fall;
             }
-            else if (k < offsets.Length)
+            else if (j < offsets.Count)
             {
-                c = standing + offsets[k];
+                c = from + (offsets == _kick ? new Vector2(offsets[j].X, offsets[j].Y * KickTrust) : offsets[j]);
                 if (pinnedX is float x)
                 {
                     c.X = x;
+                    if (j > 0 && offsets[j].Y > offsets[j - 1].Y)
+                    {
+                        sag += sagPerFrame;
+                    }
+
+                    c.Y -= sag;
                 }
             }
             else
@@ -422,7 +544,7 @@ internal sealed class ClimbPlanner
 
             if (c.Y > GoalHeight)
             {
-                return new Outcome(OutcomeKind.Top, c, 0, 0f, hazard);
+                return End(new Outcome(OutcomeKind.Top, c, 0, 0f, hazard, pinnedAt), k, kickAt);
             }
 
             if (c.Y < standing.Y - MaxDrop)
@@ -446,12 +568,12 @@ internal sealed class ClimbPlanner
                     var landing = new Vector2(c.X, Top(row) + HalfHeight);
                     if (!AnySurface(row, c.X - Footing, c.X + Footing))
                     {
-                        return new Outcome(OutcomeKind.BadFooting, landing, row, 0f, hazard);
+                        return End(new Outcome(OutcomeKind.BadFooting, landing, row, 0f, hazard, pinnedAt), k, kickAt);
                     }
 
                     var standingBox = new Box(c.X - HalfWidth, Top(row), c.X + HalfWidth, Top(row) + 2f * HalfHeight);
                     hazard |= Overlaps(_hazards, standingBox.Grown(0.1f));
-                    return new Outcome(OutcomeKind.Landed, landing, row, Margin(row, c.X), hazard);
+                    return End(new Outcome(OutcomeKind.Landed, landing, row, Margin(row, c.X), hazard, pinnedAt), k, kickAt);
                 }
             }
 
@@ -462,8 +584,21 @@ internal sealed class ClimbPlanner
                 {
                     // Against a side (a wall, a block, a chest) the sideways drift stops and the player
                     // slides on up or down along it.
+                    // The side's friction takes some of the rise: the sideways speed it stops, times the friction.
+                    // It decides whether a kick starts high enough, so the climber that kicks counts it.
+                    if (pinnedX is null && j > 0 && _kick.Count > 0)
+                    {
+                        sagPerFrame = SideFriction * MathF.Abs(offsets[j].X - offsets[j - 1].X);
+                    }
+
                     c.X = previous.X;
+                    c.Y -= sag;
                     pinnedX = c.X;
+                    if (pinnedAt < 0)
+                    {
+                        pinnedAt = k;
+                    }
+
                     fall.X = 0f;
                 }
                 else if (c.Y < previous.Y && ChestUnder(c, ignored) is Box chest)
@@ -471,8 +606,8 @@ internal sealed class ClimbPlanner
                     // A chest holds the player up like a platform, and the next throw's bomb bursts it.
                     var onChest = new Vector2(c.X, chest.Y1 + HalfHeight);
                     bool footing = c.X > chest.X0 + Footing && c.X < chest.X1 - Footing;
-                    return new Outcome(footing ? OutcomeKind.Landed : OutcomeKind.BadFooting, onChest, RowOfTop(chest.Y1),
-                        MathF.Min(c.X - chest.X0, chest.X1 - c.X), hazard);
+                    return End(new Outcome(footing ? OutcomeKind.Landed : OutcomeKind.BadFooting, onChest, RowOfTop(chest.Y1),
+                        MathF.Min(c.X - chest.X0, chest.X1 - c.X), hazard, pinnedAt), k, kickAt);
                 }
                 else if (!bumped && c.Y > previous.Y && !Hits(BodyAt(new Vector2(c.X, previous.Y)), ignored))
                 {
@@ -483,7 +618,7 @@ internal sealed class ClimbPlanner
                 }
                 else
                 {
-                    return new Outcome(OutcomeKind.Blocked, c, 0, 0f, hazard);
+                    return new Outcome(OutcomeKind.Blocked, c, 0, 0f, hazard, pinnedAt);
                 }
             }
 
@@ -491,8 +626,11 @@ internal sealed class ClimbPlanner
             previous = c;
         }
 
-        return new Outcome(OutcomeKind.Lost, previous, 0, 0f, hazard);
+        return new Outcome(OutcomeKind.Lost, previous, 0, 0f, hazard, pinnedAt);
     }
+
+    // A kick planned after a flight that ended before it is no kick: the plain flight stands for that way.
+    private static Outcome End(Outcome o, int frame, int kickAt) => kickAt >= 0 && frame <= kickAt ? o with { Kind = OutcomeKind.Missed } : o;
 
     private Edge[] ExpandCached(Dictionary<long, Edge[]> expanded, long key, Vector2 at, bool trustedOnly)
     {
@@ -509,10 +647,22 @@ internal sealed class ClimbPlanner
     {
         // Each flight is traced from the place and from a little to either side: the player never stands
         // exactly where a plan expected, so only a throw that ends alike from all three is trusted.
-        var outcomes = new Outcome[_flights.Count];
-        var robust = new bool[_flights.Count];
+        var outcomes = new Outcome[_moves.Length];
+        var robust = new bool[_moves.Length];
         for (int i = 0; i < outcomes.Length; i++)
         {
+            var m = _moves[i];
+            if (m.KickFrame >= 0)
+            {
+                // A kick is only worth tracing after a flight that leans on a wall by then.
+                var plain = outcomes[m.Flight];
+                if (plain.PinnedAt < 0 || plain.PinnedAt > m.KickFrame || plain.Kind == OutcomeKind.Missed)
+                {
+                    outcomes[i] = plain with { Kind = OutcomeKind.Missed };
+                    continue;
+                }
+            }
+
             var o = Trace(at, i);
             outcomes[i] = o;
             robust[i] = !trustedOnly;
@@ -561,14 +711,22 @@ internal sealed class ClimbPlanner
             }
 
             // Prefer aims whose neighbours end alike too.
-            if (i > 0 && !SameEnd(o, outcomes[i - 1]))
+            int block = i < _flights.Count ? 0 : _flights.Count + (i - _flights.Count) / KickBlock * KickBlock;
+            int blockEnd = i < _flights.Count ? _flights.Count : block + KickBlock;
+            if (i > block && !SameEnd(o, outcomes[i - 1]))
             {
                 cost += 0.4f;
             }
 
-            if (i < outcomes.Length - 1 && !SameEnd(o, outcomes[i + 1]))
+            if (i < blockEnd - 1 && !SameEnd(o, outcomes[i + 1]))
             {
                 cost += 0.4f;
+            }
+
+            if (_moves[i].KickFrame >= 0)
+            {
+                // Two throws, the second one timed in the air.
+                cost += KickCost;
             }
 
             long key = o.Kind == OutcomeKind.Top ? long.MaxValue : KeyOf(o.Row, o.Landing.X);
@@ -728,7 +886,13 @@ internal sealed class ClimbPlanner
     }
 
     /// <summary>Where a traced flight ends: the landing centre (or the last traced place), the surface row and the footing left to its nearer end.</summary>
-    public readonly record struct Outcome(OutcomeKind Kind, Vector2 Landing, int Row, float Margin, bool Hazard);
+    /// <remarks><see cref="PinnedAt"/> is the frame the flight first leant on a side (a wall, a block), or −1.</remarks>
+    public readonly record struct Outcome(OutcomeKind Kind, Vector2 Landing, int Row, float Margin, bool Hazard, int PinnedAt = -1);
+
+    /// <summary>A planned move: a standing throw along a measured flight, and a kick off the wall on <see cref="Side"/> after <see cref="KickFrame"/> frames of it (−1: none).</summary>
+    public readonly record struct Move(int Flight, int KickFrame, int Side);
+
+    private int KickBlock => _flights.Count - 1;
 
     private readonly record struct Edge(int Flight, float Cost, bool ReachesTop, Vector2 Landing, long Key);
 

@@ -32,6 +32,9 @@ internal sealed class ClimbThrower
     private Vector2 _direction;
     private Vector2? _expected;
     private bool _preAimed;
+    private ClimbPlanner.Move _kick = new(-1, -1, 0);
+    private int _sincePress;
+    private bool _kickPressed;
 
     // Frames for an aim arrow that already points the planned way (it turns 40 % of the way a frame).
     private const int PreAimedSettleFrames = 2;
@@ -51,6 +54,9 @@ internal sealed class ClimbThrower
 
     public int Throws { get; private set; }
 
+    /// <summary>Throws made in the air, off a wall the flight leant on.</summary>
+    public int Kicks { get; private set; }
+
     /// <summary>Frames counted by the caller, for the log only.</summary>
     public int Frame { get; set; }
 
@@ -60,6 +66,7 @@ internal sealed class ClimbThrower
         Aiming,
         Pressed,
         Airborne,
+        Kicking,
     }
 
     /// <summary>
@@ -112,8 +119,44 @@ internal sealed class ClimbThrower
                 input.ReleaseMouse();
                 Throws++;
                 _still = 0;
-                _phase = Phase.Airborne;
                 _phaseFrames = AirborneFrames;
+                _phase = _kick.KickFrame >= 0 ? Phase.Kicking : Phase.Airborne;
+                _sincePress = 1;
+                _kickPressed = false;
+                break;
+            case Phase.Kicking:
+                // Counted as the measured flights count: the tick that sees the flight's frame k is k + 1 after the press.
+                _sincePress++;
+                int kickTick = _kick.KickFrame + 1;
+                if (_kickPressed)
+                {
+                    input.ReleaseMouse();
+                    Throws++;
+                    Kicks++;
+                    _phase = Phase.Airborne;
+                }
+                else if (_sincePress >= kickTick)
+                {
+                    Vector3 at = player.Transform.Position;
+                    if (planner.CanKick(new Vector2(at.X - origin.X, at.Y - origin.Y), _kick.Side))
+                    {
+                        Log?.Invoke(FormattableString.Invariant($"  kick at frame {Frame} from ({at.X - origin.X:F2}, {at.Y - origin.Y:F2}), vy {player.Movement!.Rb2D!.Velocity.Y:F2}, state {player.StateMachine.CurrentState?.GetType().Name}"));
+                        Point(input, camera, player, BlastTrajectories.KickDirection(_kick.Side));
+                        input.PressMouse();
+                        _kickPressed = true;
+                    }
+                    else
+                    {
+                        Log?.Invoke(FormattableString.Invariant($"  kick skipped at frame {Frame}: not against the wall at ({at.X - origin.X:F2}, {at.Y - origin.Y:F2})"));
+                        _expected = null;
+                        _phase = Phase.Airborne;
+                    }
+                }
+                else if (_sincePress >= kickTick - BlastTrajectories.KickAimFrames)
+                {
+                    Point(input, camera, player, BlastTrajectories.KickDirection(_kick.Side));
+                }
+
                 break;
             case Phase.Airborne:
                 if (--_phaseFrames <= 0)
@@ -128,7 +171,7 @@ internal sealed class ClimbThrower
     /// <summary>Lets go of the button and starts over with the next standing (after a death or a restart).</summary>
     public void Reset(VirtualInput input)
     {
-        if (_phase == Phase.Pressed)
+        if (_phase == Phase.Pressed || (_phase == Phase.Kicking && _kickPressed))
         {
             input.ReleaseMouse();
         }
@@ -152,11 +195,12 @@ internal sealed class ClimbThrower
         var standing = new Vector2(at.X - origin.X, at.Y - origin.Y);
         Vector2 d = planner.Plan(standing, out int flight, out string why);
         planner.NoteThrow(standing, flight);
+        _kick = planner.MoveOf(flight);
         var o = flight >= 0 ? planner.Trace(standing, flight) : default;
         _expected = flight >= 0 && o.Kind == ClimbPlanner.OutcomeKind.Landed ? o.Landing : null;
         if (Log is not null)
         {
-            Log(FormattableString.Invariant($"  throw {Throws + 1} at frame {Frame} from ({standing.X:F2}, {standing.Y:F2}) aimed ({d.X:F2}, {d.Y:F2}): {why}")
+            Log(FormattableString.Invariant($"  throw {Throws + 1} at frame {Frame} from ({standing.X:F2}, {standing.Y:F2}) aimed ({d.X:F2}, {d.Y:F2}){(_kick.KickFrame >= 0 ? $" kicking at {_kick.KickFrame}" : string.Empty)}: {why}")
                 + (flight >= 0 ? FormattableString.Invariant($", expects {o.Kind} at ({o.Landing.X:F2}, {o.Landing.Y:F2})") : string.Empty));
         }
 
@@ -168,10 +212,15 @@ internal sealed class ClimbThrower
 
     // A climber racing the lava keeps the pointer's bearing from the moving player; the careful one keeps
     // the world point it aimed at from where it stood.
-    private void Point(VirtualInput input, Camera camera, Player player)
+    private void Point(VirtualInput input, Camera camera, Player player) =>
+        Point(input, camera, PreAim ? player.Transform.Position : _planAt, _direction);
+
+    private static void Point(VirtualInput input, Camera camera, Player player, Vector2 direction) =>
+        Point(input, camera, player.Transform.Position, direction);
+
+    private static void Point(VirtualInput input, Camera camera, Vector3 at, Vector2 direction)
     {
-        Vector3 at = PreAim ? player.Transform.Position : _planAt;
-        Vector3 aim = camera.WorldToScreenPoint(new Vector3(at.X + _direction.X * BlastTrajectories.AimReach, at.Y + _direction.Y * BlastTrajectories.AimReach, 0f));
+        Vector3 aim = camera.WorldToScreenPoint(new Vector3(at.X + direction.X * BlastTrajectories.AimReach, at.Y + direction.Y * BlastTrajectories.AimReach, 0f));
         input.MoveMouse(new Vector2(aim.X, aim.Y));
     }
 }

@@ -35,6 +35,7 @@ internal sealed class ClimbingRun
     private readonly Dictionary<PowerUpSighting, bool> _near = new();
     private readonly ClimbThrower _thrower;
     private _Scripts.Managers.Lava_Logic.LavaManager? _lava;
+    private int _health = int.MaxValue;
 
     public ClimbingRun(GameSession session, Action<string>? log = null)
     {
@@ -43,10 +44,19 @@ internal sealed class ClimbingRun
     }
 
     /// <summary>
-    /// Measures the throws' flights: call it before the game session starts, since the measurement runs
-    /// worlds of its own.
+    /// Measures the throws' flights and reads every chunk template the climber plans in: call it before the game
+    /// session starts, since the measurement runs worlds of its own, and before a soak takes its first heap figure,
+    /// so that templates first met late in a soak do not count as the game's growth.
     /// </summary>
-    public static void MeasureFlights() => _ = BlastTrajectories.AtGameRate;
+    public static void MeasureFlights()
+    {
+        _ = BlastTrajectories.AtGameRate;
+        _ = BlastTrajectories.Kick;
+        foreach (string path in Directory.GetFiles(ChunkTemplateLibrary.DefaultFolder, "*" + ChunkTemplateFile.Extension))
+        {
+            _ = FileOf(Path.GetFileNameWithoutExtension(path));
+        }
+    }
 
     public ClimbReport Report { get; } = new();
 
@@ -118,6 +128,13 @@ internal sealed class ClimbingRun
 
             var player = body.GetComponent<Player>()!;
             Vector3 p = player.Transform.Position;
+            int health = player.Stats?.Health.CurrentValue ?? 0;
+            if (health < _health && _thrower.Log is not null)
+            {
+                _thrower.Log(FormattableString.Invariant($"  hit at frame {frames}: health {_health} -> {health} at ({p.X:F2}, {p.Y:F2}), lava row {_lava?.LavaHeight}"));
+            }
+
+            _health = health;
             if (p.Y > stopAbove)
             {
                 break;
@@ -138,7 +155,9 @@ internal sealed class ClimbingRun
                 }
 
                 _thrower.Frame = frames;
-                _thrower.Tick(_s.Input, player, PlannerOf(chunk), origin, _standingChests);
+                var planner = PlannerOf(chunk);
+                planner.LavaTop = _lava is null ? float.MinValue : _lava.LavaHeight + 1f - origin.Y;
+                _thrower.Tick(_s.Input, player, planner, origin, _standingChests);
             }
 
             _s.Host.Step();
@@ -154,6 +173,7 @@ internal sealed class ClimbingRun
 
         Report.Frames += frames;
         Report.Throws = _thrower.Throws;
+        Report.Kicks = _thrower.Kicks;
         Report.Placed.Clear();
         foreach (var chunk in streamer.ActiveChunks)
         {
@@ -233,7 +253,7 @@ internal sealed class ClimbingRun
         string name = NameOf(chunk);
         if (!_planners.TryGetValue(name, out var planner))
         {
-            planner = new ClimbPlanner(FileOf(name), BlastTrajectories.AtGameRate, ClimbPlanner.NextFloorHeight);
+            planner = new ClimbPlanner(FileOf(name), BlastTrajectories.AtGameRate, ClimbPlanner.NextFloorHeight, BlastTrajectories.Kick);
             _planners[name] = planner;
         }
 
@@ -291,6 +311,7 @@ internal sealed class ClimbReport
     public readonly HashSet<string> PoolsUsed = new();
     public int Frames;
     public int Throws;
+    public int Kicks;
     public int Deaths;
     public int LavaDeaths;
     public int Revives;
@@ -302,7 +323,7 @@ internal sealed class ClimbReport
     public int Saws;
 
     public override string ToString() =>
-        FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws, {Deaths} deaths ({LavaDeaths} by lava), {Revives} revives, ")
+        FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws ({Kicks} kicks), {Deaths} deaths ({LavaDeaths} by lava), {Revives} revives, ")
         + FormattableString.Invariant($"{CoinsCollected} coins (doubled by {CoinsDoubledBy}), {PowerUps} power-ups, met {Skeletons} skeletons, {DartTraps} dart traps, {Saws} saws; ")
         + "pools used: " + string.Join(", ", PoolsUsed);
 }
