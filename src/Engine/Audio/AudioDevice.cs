@@ -69,6 +69,28 @@ public static class AudioDevice
         }
     }
 
+    /// <summary>
+    /// Hands the sounds that finished or were released back to the audio library. A window host's game loop does
+    /// this every frame; a host without one must call it every frame, or the library keeps every sound ever
+    /// played. Does nothing before detection or while silent.
+    /// </summary>
+    internal static void ReleaseFinishedSounds()
+    {
+        if (!detected || !available)
+        {
+            return;
+        }
+
+        try
+        {
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
+        }
+        catch (Exception error)
+        {
+            Fail("releasing finished sounds", error);
+        }
+    }
+
     private static void Detect()
     {
         detected = true;

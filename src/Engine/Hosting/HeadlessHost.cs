@@ -39,13 +39,18 @@ public sealed class HeadlessHost : IDisposable, IApplicationHost
     /// <summary>Loads the first scene at once.</summary>
     public void Start(string firstScene) => World.Scenes.LoadSceneNow(firstScene);
 
-    public void Step() => World.Step(FrameTime);
+    public void Step()
+    {
+        World.Step(FrameTime);
+        // No game loop of the audio library's own runs here to collect the sounds that ended.
+        Audio.AudioDevice.ReleaseFinishedSounds();
+    }
 
     public void Step(int frames)
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Step(FrameTime);
+            Step();
         }
     }
 
@@ -59,7 +64,7 @@ public sealed class HeadlessHost : IDisposable, IApplicationHost
                 return true;
             }
 
-            World.Step(FrameTime);
+            Step();
         }
 
         return condition();

@@ -44,6 +44,35 @@ public class SceneReleaseTests
         Assert.Equal(string.Empty, StillInMemory(loaded));
     }
 
+    [Fact]
+    public void Sounds_of_finished_runs_are_handed_back_to_the_audio_library_so_a_long_session_keeps_its_sound()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        PlayAndEnd(s, Ending.RestartFromTheGameOverPanel);
+        int afterFirst = SoundsHeldByTheAudioLibrary();
+
+        // Every run plays its sounds on sources of its own; kept by the library, they would use up its limit of
+        // sounds at once, and a long session would fall silent.
+        for (int run = 0; run < 4; run++)
+        {
+            PlayAndEnd(s, run % 2 == 0 ? Ending.RestartFromTheGameOverPanel : Ending.BackToTheMenuAndPlay);
+        }
+
+        Assert.Equal(string.Empty, s.Errors());
+        Assert.InRange(SoundsHeldByTheAudioLibrary(), 0, afterFirst);
+        Assert.False(s.Logs.Contains(Engine.Services.LogLevel.Warning, "Audio: too many sounds playing at once; extra sounds are silent."));
+    }
+
+    /// <summary>The sounds the audio library counts against its limit of sounds at once (its own list, read by reflection).</summary>
+    private static int SoundsHeldByTheAudioLibrary()
+    {
+        var pool = typeof(Microsoft.Xna.Framework.Audio.SoundEffect).Assembly.GetType("Microsoft.Xna.Framework.Audio.SoundEffectInstancePool");
+        var playing = pool?.GetField("_playingInstances", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
+        Assert.True(playing is not null, "the audio library no longer keeps its playing sounds where this test reads them");
+        return ((System.Collections.ICollection)playing!.GetValue(null)!).Count;
+    }
+
     // Not inlined, so that no local of the finished run lives on in the test's own frame.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void PlayAndEnd(GameSession s, Ending ending)
