@@ -65,11 +65,12 @@ public class SoakTests
         int timedOut = 0;
         int chunks = 0, coins = 0, powerUps = 0, revives = 0, doubled = 0, skeletons = 0, darts = 0, saws = 0;
         var pools = new HashSet<string>();
+        string errors = string.Empty;
         var distinct = new HashSet<string>();
         for (; run < minRuns || played < gameSeconds * 60f; run++)
         {
             // Each run climbs until the lava (or a hazard) ends it, and at most five minutes.
-            var report = new ClimbingRun(s).Play(60 * 60 * 5);
+            var report = Climb(s);
             played += PlayedFrames(s);
             highest = MathF.Max(highest, report.Highest);
             if ((int)report.HighestKind > (int)highestKind)
@@ -100,6 +101,11 @@ public class SoakTests
             EndRun(s, toMenu: run % 3 == 2);
             poolProblems.AddRange(PoolAudit.Check());
             Assert.Empty(poolProblems);
+            // Both the session and its data folder keep every log line (a saved progress record is one on every
+            // coin); kept for the whole soak they would be counted as the game's.
+            errors += s.Errors();
+            s.Logs.Clear();
+            s.Folder.Logs.Clear();
             long heap = Heap();
             if (run < 5 || run % 50 == 0)
             {
@@ -130,7 +136,7 @@ public class SoakTests
                           $"pool copies {afterFirst.copies} -> {afterLast.copies}, objects {afterFirst.objects} -> {afterLast.objects}, " +
                           $"heap {heapAfterFirst / 1024} KiB -> {heapAfterLast / 1024} KiB ({growth / Math.Max(1, run - 3)} B a run)");
 
-        Assert.Equal(string.Empty, s.Errors());
+        Assert.Equal(string.Empty, errors + s.Errors());
         Assert.Equal(afterFirst.copies, afterLast.copies);
         Assert.Equal(afterFirst.objects, afterLast.objects);
         Assert.True(distinct.Count > run / 2, "the runs played alike: " + distinct.Count + " different of " + run);
@@ -139,6 +145,13 @@ public class SoakTests
         // A run costs a few KiB that stay (logs, pool bookkeeping); a kept chunk or scene weighs megabytes.
         Assert.InRange(growth, long.MinValue, HeapBound(run));
     }
+
+    /// <summary>
+    /// One run climbed, in a frame of its own: the climber's plans (some hundred KiB for a long run) must not stay
+    /// reachable from the soak's frame into the next heap figure.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static ClimbReport Climb(GameSession s) => new ClimbingRun(s).Play(60 * 60 * 5);
 
     /// <summary>The heap a soak of this many runs may keep: a fixed allowance for the collector's noise plus a few KiB a run.</summary>
     private static long HeapBound(int runs) => 512L * 1024 + runs * 8L * 1024;
