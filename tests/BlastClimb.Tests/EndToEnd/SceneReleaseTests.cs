@@ -64,6 +64,59 @@ public class SceneReleaseTests
         Assert.False(s.Logs.Contains(Engine.Services.LogLevel.Warning, "Audio: too many sounds playing at once; extra sounds are silent."));
     }
 
+    [Fact]
+    public void A_magnet_that_pulled_in_a_finished_run_keeps_nothing_it_pulled_past_the_run()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var pulled = MagnetPullsAroundThePlayer(s);
+        Assert.NotEmpty(pulled);
+        PlayAndEnd(s, Ending.RestartFromTheGameOverPanel);
+
+        CollectEverything();
+        int alive = 0;
+        foreach (var seen in pulled)
+        {
+            alive += seen.IsAlive ? 1 : 0;
+        }
+
+        Assert.Equal(0, alive);
+    }
+
+    /// <summary>A magnet dropped at the player, pulling: what its pull sees, save the player (which it rides).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> MagnetPullsAroundThePlayer(GameSession s)
+    {
+        var pool = _Scripts.ObjectPool.ObjectsToPool.PowerUpPool.Instance!;
+        GameObject? template = null;
+        foreach (var boost in pool.settings!.boosts!)
+        {
+            if (boost?.boostPrefab?.GetComponent<_Scripts.Pickups.MagnetPickup>() is not null)
+            {
+                template = boost.boostPrefab;
+            }
+        }
+
+        var player = s.Player.Body!;
+        var magnet = (_Scripts.Pickups.MagnetPickup)pool.GetSpecificPowerUp(template, player.Transform.Position)!;
+        Assert.True(s.Host.StepUntil(() => magnet.IsMagnetActive, 20));
+        s.Host.Step(2);
+
+        var hits = new Engine.Physics.Collider2D?[_Scripts.Pickups.MagnetPickup.PullBufferSize];
+        int count = Engine.Physics.Physics2D.OverlapBox(magnet.Transform.Position2D,
+            new Microsoft.Xna.Framework.Vector2(magnet.horizontalMagnetRange, magnet.verticalMagnetRange), 0f, hits);
+        var pulled = new List<WeakReference>();
+        for (int i = 0; i < count; i++)
+        {
+            if (!hits[i]!.Transform.IsChildOf(player.Transform))
+            {
+                pulled.Add(new WeakReference(hits[i]!.GameObject));
+            }
+        }
+
+        return pulled;
+    }
+
     /// <summary>The sounds the audio library counts against its limit of sounds at once (its own list, read by reflection).</summary>
     private static int SoundsHeldByTheAudioLibrary()
     {

@@ -106,6 +106,10 @@ public sealed class MagnetPickup : PowerUp
             }
         }
 
+        // The copy outlives the run: a filled buffer would keep the colliders it saw, and with them the finished
+        // run's tilemaps and chunks, in memory until the copy's next pull.
+        Array.Clear(_results, 0, count);
+
         if (DebugDraw.IsShown)
         {
             Vector2 c = Transform.Position2D;
