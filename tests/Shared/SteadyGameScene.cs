@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using _Scripts.CoreSystem;
 using _Scripts.Entities.EntitySpecific.Skeleton;
 using _Scripts.Managers.Lava_Logic;
@@ -202,49 +203,36 @@ public sealed class SteadyGameScene
 
     /// <summary>A standing place on the first platform found above <paramref name="height"/> near the tower's middle.</summary>
     /// <summary>
-    /// Places on the platforms from <paramref name="lowest"/> (out of the player's reach) up, at least a metre and a half apart on one
-    /// platform: each skeleton stands on its own spot, so a scene with twice as many is the same tower peopled
-    /// twice as high, not a more crowded one (skeletons dropped in rows heaped onto shared planks, and their
-    /// contacts with each other grew faster than their number).
+    /// Spots on the platforms from <paramref name="lowest"/> (out of the player's reach) up, at least a metre and a
+    /// half apart on one platform: each skeleton stands on its own, so a scene with twice as many is the same tower
+    /// peopled twice as high, not a more crowded one (skeletons dropped in rows heaped onto shared planks, and
+    /// their contacts with each other grew faster than their number).
     /// </summary>
-    private static System.Collections.Generic.List<Vector3> StandingSpots(float lowest, int count)
+    private static List<Vector3> StandingSpots(float lowest, int count)
     {
         const float apart = 1.5f;
+        const float sameLevel = 1.5f;
+        const float setDownFrom = 1f;
         int mask = (1 << Layers.WoodenPlatform) | (1 << Layers.SolidPlatform);
-        var spots = new System.Collections.Generic.List<Vector3>(count);
-        for (float y = lowest; spots.Count < count && y < lowest + (3f * WorldScale.ChunkHeight); y += 0.5f)
+        var tops = new List<Vector2>(count);
+        for (float y = lowest; tops.Count < count && y < lowest + (3f * WorldScale.ChunkHeight); y += 0.5f)
         {
-            for (float x = -4.25f; x <= 4.25f && spots.Count < count; x += 0.5f)
+            for (float x = -4.25f; x <= 4.25f && tops.Count < count; x += 0.5f)
             {
                 RaycastHit2D hit = Physics2D.Raycast(new Vector2(x, y), -Vector2.UnitY, 0.5f, mask);
-                if (hit.Collider is null || hit.Distance <= 0f || TooNear(spots, hit.Point, apart))
+                if (hit.Collider is not null && hit.Distance > 0f && !tops.Exists(t => MathF.Abs(t.Y - hit.Point.Y) < sameLevel && MathF.Abs(t.X - hit.Point.X) < apart))
                 {
-                    continue;
+                    tops.Add(hit.Point);
                 }
-
-                spots.Add(new Vector3(hit.Point.X, hit.Point.Y + 1f, 0f));
             }
         }
 
-        if (spots.Count < count)
+        if (tops.Count < count)
         {
-            throw new InvalidOperationException("The tower above has room for only " + spots.Count + " skeletons.");
+            throw new InvalidOperationException("The tower above has room for only " + tops.Count + " skeletons.");
         }
 
-        return spots;
-    }
-
-    private static bool TooNear(System.Collections.Generic.List<Vector3> spots, Vector2 point, float apart)
-    {
-        foreach (var spot in spots)
-        {
-            if (MathF.Abs(spot.Y - 1f - point.Y) < 1.5f && MathF.Abs(spot.X - point.X) < apart)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return tops.ConvertAll(t => new Vector3(t.X, t.Y + setDownFrom, 0f));
     }
 
     private static Vector3 PlatformAbove(float height)

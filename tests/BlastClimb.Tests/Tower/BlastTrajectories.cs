@@ -4,6 +4,7 @@ using _Scripts.JSON;
 using BlastClimb.Templates;
 using BlastClimb.Tests.Actors;
 using BlastClimb.Data;
+using Engine.Input;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
@@ -109,9 +110,7 @@ internal static class BlastTrajectories
         w.Step(25);
         Vector3 start = player.Transform.Position;
 
-        Vector2 d = AimDirection(degrees);
-        Vector3 aim = Camera.Main!.WorldToScreenPoint(new Vector3(start.X + d.X * AimReach, start.Y + d.Y * AimReach, 0f));
-        w.Input.MoveMouse(new Vector2(aim.X, aim.Y));
+        Point(w.Input, start, AimDirection(degrees));
         w.Step(AimSettleFrames);
         start = player.Transform.Position;
 
@@ -152,7 +151,7 @@ internal static class BlastTrajectories
         w.Add(wall, new Vector2(0.28f + 0.01f + 0.5f, 5f));
         var player = w.SpawnPlayer(new Vector2(0f, -5f), onFloor: false);
         w.Step(25);
-        Point(w, player.Transform.Position, AimDirection(0f));
+        Point(w.Input, player.Transform.Position, AimDirection(0f));
         w.Step(AimSettleFrames);
         float startY = player.Transform.Position.Y;
         w.Input.PressMouse();
@@ -174,7 +173,7 @@ internal static class BlastTrajectories
 
             if (k >= KickMeasuredFrame - KickAimFrames && k < KickMeasuredFrame)
             {
-                Point(w, p, KickDirection(1));
+                Point(w.Input, p, KickDirection(1));
             }
             else if (k == KickMeasuredFrame)
             {
@@ -200,10 +199,11 @@ internal static class BlastTrajectories
         return path.ToArray();
     }
 
-    private static void Point(ActorWorld w, Vector3 from, Vector2 d)
+    /// <summary>Puts the pointer <see cref="AimReach"/> from <paramref name="from"/> along <paramref name="d"/>, on the main camera's screen.</summary>
+    public static void Point(VirtualInput input, Vector3 from, Vector2 d)
     {
         Vector3 aim = Camera.Main!.WorldToScreenPoint(new Vector3(from.X + d.X * AimReach, from.Y + d.Y * AimReach, 0f));
-        w.Input.MoveMouse(new Vector2(aim.X, aim.Y));
+        input.MoveMouse(new Vector2(aim.X, aim.Y));
     }
 
     /// <summary>One measured flight: its aim angle and the player's offset after each frame from the press on.</summary>

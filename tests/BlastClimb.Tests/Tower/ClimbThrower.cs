@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using _Scripts.PlayerComponent;
 using Engine.Input;
-using Engine.Rendering;
 using Microsoft.Xna.Framework;
 
 namespace BlastClimb.Tests.Tower;
@@ -76,7 +75,6 @@ internal sealed class ClimbThrower
     /// </summary>
     public void Tick(VirtualInput input, Player player, ClimbPlanner planner, Vector2 origin, IReadOnlyList<Vector2> chests)
     {
-        var camera = Camera.Main!;
         switch (_phase)
         {
             case Phase.Waiting:
@@ -88,7 +86,7 @@ internal sealed class ClimbThrower
                     Vector2 before = _direction;
                     bool pointed = _preAimed;
                     Plan(player, planner, origin, chests);
-                    Point(input, camera, player);
+                    Point(input, player);
                     _phase = Phase.Aiming;
                     _phaseFrames = pointed && Vector2.Distance(before, _direction) < SameAim ? PreAimedSettleFrames : BlastTrajectories.AimSettleFrames;
                     _preAimed = false;
@@ -101,13 +99,13 @@ internal sealed class ClimbThrower
 
                 if (_preAimed)
                 {
-                    Point(input, camera, player);
+                    Point(input, player);
                 }
 
                 break;
             case Phase.Aiming:
                 // The pointer keeps its bearing from the player while a following camera settles.
-                Point(input, camera, player);
+                Point(input, player);
                 if (--_phaseFrames <= 0)
                 {
                     input.PressMouse();
@@ -141,7 +139,7 @@ internal sealed class ClimbThrower
                     if (planner.CanKick(new Vector2(at.X - origin.X, at.Y - origin.Y), _kick.Side))
                     {
                         Log?.Invoke(FormattableString.Invariant($"  kick at frame {Frame} from ({at.X - origin.X:F2}, {at.Y - origin.Y:F2}), vy {player.Movement!.Rb2D!.Velocity.Y:F2}, state {player.StateMachine.CurrentState?.GetType().Name}"));
-                        Point(input, camera, player, BlastTrajectories.KickDirection(_kick.Side));
+                        BlastTrajectories.Point(input, player.Transform.Position, BlastTrajectories.KickDirection(_kick.Side));
                         input.PressMouse();
                         _kickPressed = true;
                     }
@@ -154,7 +152,7 @@ internal sealed class ClimbThrower
                 }
                 else if (_sincePress >= kickTick - BlastTrajectories.KickAimFrames)
                 {
-                    Point(input, camera, player, BlastTrajectories.KickDirection(_kick.Side));
+                    BlastTrajectories.Point(input, player.Transform.Position, BlastTrajectories.KickDirection(_kick.Side));
                 }
 
                 break;
@@ -212,15 +210,6 @@ internal sealed class ClimbThrower
 
     // A climber racing the lava keeps the pointer's bearing from the moving player; the careful one keeps
     // the world point it aimed at from where it stood.
-    private void Point(VirtualInput input, Camera camera, Player player) =>
-        Point(input, camera, PreAim ? player.Transform.Position : _planAt, _direction);
-
-    private static void Point(VirtualInput input, Camera camera, Player player, Vector2 direction) =>
-        Point(input, camera, player.Transform.Position, direction);
-
-    private static void Point(VirtualInput input, Camera camera, Vector3 at, Vector2 direction)
-    {
-        Vector3 aim = camera.WorldToScreenPoint(new Vector3(at.X + direction.X * BlastTrajectories.AimReach, at.Y + direction.Y * BlastTrajectories.AimReach, 0f));
-        input.MoveMouse(new Vector2(aim.X, aim.Y));
-    }
+    private void Point(VirtualInput input, Player player) =>
+        BlastTrajectories.Point(input, PreAim ? player.Transform.Position : _planAt, _direction);
 }
