@@ -5,8 +5,8 @@ using Engine.Objects;
 namespace BlastClimb.Sound;
 
 /// <summary>
-/// The game's sounds and its mixer. Every clip comes from the engine's sound kit, synthesised once per
-/// process; every source plays through one of the mixer's three groups, whose levels the audio manager
+/// The game's sounds and its mixer. Every clip is synthesised from its recipe once per process and kept
+/// in a sound kit; every source plays through one of the mixer's three groups, whose levels the audio manager
 /// sets through the exposed parameters "MusicVolume", "SFXVolume" and "UIVolume".
 /// </summary>
 public static class GameSounds
@@ -21,23 +21,23 @@ public static class GameSounds
     /// <summary>The one mixer of the game: Master with the Music, SFX and UI groups.</summary>
     public static AudioMixer Mixer => _mixer ??= CreateMixer();
 
-    public static AudioClip PlayerExplosion => Kit.Boom();
+    public static AudioClip PlayerExplosion => Kit.Get(nameof(SoundRecipes.Boom), SoundRecipes.Boom);
 
-    public static AudioClip SkeletonExplosion => Kit.SmallBoom();
+    public static AudioClip SkeletonExplosion => Kit.Get(nameof(SoundRecipes.SmallBoom), SoundRecipes.SmallBoom);
 
-    public static AudioClip Coin => Kit.PickupBlip();
+    public static AudioClip Coin => Kit.Get(nameof(SoundRecipes.PickupBlip), SoundRecipes.PickupBlip);
 
-    public static AudioClip GotHit => Kit.HitThud();
+    public static AudioClip GotHit => Kit.Get(nameof(SoundRecipes.HitThud), SoundRecipes.HitThud);
 
-    public static AudioClip SkeletonWalkLoop => Kit.BonyStepsLoop();
+    public static AudioClip SkeletonWalkLoop => Kit.Get(nameof(SoundRecipes.BonyStepsLoop), SoundRecipes.BonyStepsLoop);
 
-    public static AudioClip SkeletonDeath => Kit.BoneRattle();
+    public static AudioClip SkeletonDeath => Kit.Get(nameof(SoundRecipes.BoneRattle), SoundRecipes.BoneRattle);
 
-    public static AudioClip InGameMusic => Kit.ActionMusicLoop();
+    public static AudioClip InGameMusic => Kit.Get(nameof(SoundRecipes.ActionMusicLoop), SoundRecipes.ActionMusicLoop);
 
-    public static AudioClip MenuMusic => Kit.CalmMusicLoop();
+    public static AudioClip MenuMusic => Kit.Get(nameof(SoundRecipes.CalmMusicLoop), SoundRecipes.CalmMusicLoop);
 
-    public static AudioClip Click => Kit.Click();
+    public static AudioClip Click => Kit.Get(nameof(SoundRecipes.Click), SoundRecipes.Click);
 
     /// <summary>
     /// Adds a source for <paramref name="clip"/> under <paramref name="parent"/>, on an object tagged with its channel

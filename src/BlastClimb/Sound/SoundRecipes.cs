@@ -1,10 +1,12 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace BlastClimb.Sound;
 
 /// <summary>
-/// Recipes of the sound kit's sample set, written with the same building blocks a game's own recipes
-/// use. Each call renders afresh; <see cref="SoundKit"/> keeps the results.
+/// How the game's sounds are made: explosions, pickup, hit, the skeleton's steps and rattle, the interface
+/// click and both music loops. Each call renders afresh; <see cref="GameSounds"/> keeps the results.
 /// </summary>
-public static class SampleSounds
+public static class SoundRecipes
 {
     /// <summary>Effects are short and bright enough at half the CD rate, which halves their memory.</summary>
     public const int EffectRate = 22050;
