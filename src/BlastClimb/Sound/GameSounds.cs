@@ -1,5 +1,6 @@
 using BlastClimb.Data;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Objects;
 
 namespace BlastClimb.Sound;
@@ -7,7 +8,8 @@ namespace BlastClimb.Sound;
 /// <summary>
 /// The game's sounds and its mixer. Every clip is synthesised from its recipe once per process and kept
 /// in a sound kit; every source plays through one of the mixer's three groups, whose levels the audio manager
-/// sets through the exposed parameters "MusicVolume", "SFXVolume" and "UIVolume".
+/// sets through the exposed parameters "MusicVolume", "SFXVolume" and "UIVolume". The mixer is the current
+/// world's, so a second world starts at full level whatever the first one set.
 /// </summary>
 public static class GameSounds
 {
@@ -16,10 +18,24 @@ public static class GameSounds
     public const string UiGroup = "UI";
 
     private static readonly SoundKit Kit = new();
-    private static AudioMixer? _mixer;
 
-    /// <summary>The one mixer of the game: Master with the Music, SFX and UI groups.</summary>
-    public static AudioMixer Mixer => _mixer ??= CreateMixer();
+    /// <summary>
+    /// The world's one mixer: Master with the Music, SFX and UI groups. Outside a world nothing plays, and each
+    /// call makes a mixer of its own.
+    /// </summary>
+    public static AudioMixer Mixer
+    {
+        get
+        {
+            var held = World.Current?.State<MixerSlot>();
+            if (held is null)
+            {
+                return CreateMixer();
+            }
+
+            return held.Mixer ??= CreateMixer();
+        }
+    }
 
     public static AudioClip PlayerExplosion => Kit.Get(nameof(SoundRecipes.Boom), SoundRecipes.Boom);
 
@@ -66,5 +82,10 @@ public static class GameSounds
         mixer.ExposeVolume("SFXVolume", mixer.AddGroup(SfxGroup));
         mixer.ExposeVolume("UIVolume", mixer.AddGroup(UiGroup));
         return mixer;
+    }
+
+    private sealed class MixerSlot
+    {
+        public AudioMixer? Mixer;
     }
 }

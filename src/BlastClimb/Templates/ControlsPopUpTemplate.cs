@@ -38,7 +38,7 @@ public static class ControlsPopUpTemplate
         var canvas = UIKit.Canvas("ControlsPopUpCanvas", CanvasOrders.ControlsPopUp);
         var popUp = Build(canvas.Transform, null);
         popUp.GameObject.AddComponent<ControlsPopUpPause>().playerInput = playerInput;
-        FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
+        FrontEndUI.WireClicks(canvas.GameObject);
         return canvas.GameObject;
     }
 }

@@ -1,3 +1,4 @@
+using _Scripts.Audio;
 using BlastClimb.Art;
 using BlastClimb.Data;
 using BlastClimb.Sound;
@@ -78,13 +79,17 @@ public static class FrontEndUI
     public static AudioSource ClickSource(GameObject parent) =>
         GameSounds.AddSource(parent, "UI Click", GameSounds.Click, Tags.UI);
 
-    /// <summary>Gives every button, toggle, slider and dropdown under <paramref name="root"/> the click sound.</summary>
-    public static void WireClicks(GameObject root, AudioSource click)
+    /// <summary>
+    /// Gives every button, toggle, slider and dropdown under <paramref name="root"/> the interface's click, played by
+    /// the kept-alive interface sounds so that it outlives a scene the press leaves.
+    /// </summary>
+    public static void WireClicks(GameObject root)
     {
+        System.Action click = InterfaceSounds.PlayClick;
         var selectables = root.GetComponentsInChildren<Selectable>(includeInactive: true);
         for (int i = 0; i < selectables.Length; i++)
         {
-            selectables[i].ClickSound = click.Play;
+            selectables[i].ClickSound = click;
         }
     }
 }

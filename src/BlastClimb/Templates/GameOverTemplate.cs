@@ -56,6 +56,7 @@ public static class GameOverTemplate
         var menu = UIKit.Button(p, "MENU", "BackToMenuButton").PressedByEscape();
         menu.RectTransform().Place(new Vector2(0f, -420f), new Vector2(640f, 130f));
 
+        FrontEndUI.WireClicks(canvas.GameObject);
         canvas.GameObject.SetActive(false);
         return new GameOverCanvasRig(canvas, revive, doubleCoins, restart, menu, highScore, runScore);
     }

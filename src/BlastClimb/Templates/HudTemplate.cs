@@ -94,7 +94,7 @@ public static class HudTemplate
         menu.OnClick.AddPersistentListener(menuManager.BackToMenu);
         pausePanel.GameObject.SetActive(false);
 
-        FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
+        FrontEndUI.WireClicks(canvas.GameObject);
         return canvas.GameObject;
     }
 }

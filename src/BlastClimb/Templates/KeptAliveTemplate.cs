@@ -13,7 +13,7 @@ namespace BlastClimb.Templates;
 
 /// <summary>
 /// The objects the first scene makes and every later scene keeps: the scene loader, the game manager, the
-/// volume keeper with the game's mixer, the in-game music, the advertising and game-services keepers and the
+/// volume keeper with the game's mixer, the in-game music, the interface's click, the advertising and game-services keepers and the
 /// frame-rate overlay, and the world objects' pools. Each is a singleton that moves itself to the kept-alive scene when created.
 /// </summary>
 public static class KeptAliveTemplate
@@ -32,6 +32,11 @@ public static class KeptAliveTemplate
         var inGame = music.AddComponent<InGameAudio>();
         inGame.gameAudio = GameSounds.AddSource(music, "Game Music", GameSounds.InGameMusic, Data.Tags.Music, loop: true);
         scene.Add(music);
+
+        // The interface's click, kept so that a press that changes the scene is still heard.
+        var ui = new GameObject("InterfaceSounds");
+        ui.AddComponent<InterfaceSounds>().clickSound = FrontEndUI.ClickSource(ui);
+        scene.Add(ui);
 
         scene.Add(Make<AdsManager>("AdsManager"));
         scene.Add(Make<GooglePlayManager>("GooglePlayManager"));

@@ -83,7 +83,7 @@ public static class MainMenuTemplate
         });
         PrivacyAndLinksTemplate.NoticePanel(root, privacy);
         ControlsPopUpTemplate.Build(root, settings);
-        FrontEndUI.WireClicks(canvas.GameObject, FrontEndUI.ClickSource(canvas.GameObject));
+        FrontEndUI.WireClicks(canvas.GameObject);
         return canvas.GameObject;
     }
 }

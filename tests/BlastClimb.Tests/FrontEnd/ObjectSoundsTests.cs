@@ -58,11 +58,22 @@ public class ObjectSoundsTests
     }
 
     [Fact]
-    public void Game_mixer_exposes_the_three_channel_parameters()
+    public void Each_world_has_one_game_mixer_of_its_own_with_the_three_channel_parameters()
     {
+        AudioMixer first;
+        using (new RunFlowWorld())
+        {
+            first = GameSounds.Mixer;
+            Assert.Same(first, GameSounds.Mixer);
+            Assert.True(first.SetFloat(AudioManager.MUSIC_VOLUME_PARAM, -80f));
+        }
+
+        using var second = new RunFlowWorld();
         AudioMixer mixer = GameSounds.Mixer;
 
-        Assert.True(mixer.HasParameter(AudioManager.MUSIC_VOLUME_PARAM));
+        Assert.NotSame(first, mixer);
+        Assert.True(mixer.GetFloat(AudioManager.MUSIC_VOLUME_PARAM, out float music));
+        Assert.Equal(0f, music);
         Assert.True(mixer.HasParameter(AudioManager.SFX_VOLUME_PARAM));
         Assert.True(mixer.HasParameter(AudioManager.UI_VOLUME_PARAM));
     }
