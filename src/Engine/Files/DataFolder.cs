@@ -209,11 +209,19 @@ public static class DataFolder
     /// <summary>
     /// Replaces the whole file, crash-safely, with the text's UTF-8 bytes (no byte-order mark). A file whose last read
     /// failed is first kept beside (<see cref="KeepUnreadable"/>); when even that copy cannot be made (the file still
-    /// cannot be opened) nothing is written and <see cref="IOException"/> says why. Returns the kept copy's path, or null.
+    /// cannot be opened) nothing is written and <see cref="IOException"/> says why. Text longer than
+    /// <see cref="MaxFileLength"/> would be refused by the next read, so it is not written: the old file stays and
+    /// <see cref="FileTooLargeException"/> says so. Returns the kept copy's path, or null.
     /// </summary>
     public static string? WriteAllText(string name, string text)
     {
         string path = PathOf(name);
+        ArgumentNullException.ThrowIfNull(text);
+        byte[] bytes = Utf8Text.Encode(text);
+        if (bytes.Length > MaxFileLength)
+        {
+            throw FileTooLargeException.ForWrite(path, "the file", bytes.Length, MaxFileLength);
+        }
         SweepOnFirstUse();
         string? kept = null;
         if (IsUnread(path))
@@ -227,7 +235,7 @@ public static class DataFolder
                 throw new IOException($"\"{path}\" could not be read, so it is not replaced: {e.Message}", e);
             }
         }
-        SafeFile.WriteAllBytes(path, Utf8Text.Encode(text));
+        SafeFile.WriteAllBytes(path, bytes);
         Unmark(path);
         return kept;
     }

@@ -34,6 +34,21 @@ public sealed class HostileFileReadTests : IDisposable
         Assert.Contains("1048577", refused.Message);
     }
 
+    [Fact]
+    public void A_write_longer_than_a_read_takes_is_refused_and_the_old_file_stays()
+    {
+        File.WriteAllText(_folder.File("a.json"), "old");
+
+        DataFolder.WriteAllText("a.json", new string('x', DataFolder.MaxFileLength));
+        Assert.Equal(DataFolder.MaxFileLength, DataFolder.ReadAllText("a.json").Length);
+        // Two bytes a character: the bound is on what the read will meet, the UTF-8 bytes.
+        var refused = Assert.Throws<FileTooLargeException>(() => DataFolder.WriteAllText("a.json", new string('\u00e9', DataFolder.MaxFileLength / 2 + 1)));
+
+        Assert.Contains("1048578", refused.Message);
+        Assert.Equal(DataFolder.MaxFileLength, new FileInfo(_folder.File("a.json")).Length);
+        Assert.Empty(Directory.GetFiles(_folder.Path, ".*.tmp"));
+    }
+
     [Theory]
     [InlineData("/dev/zero")]
     [InlineData("/dev/urandom")]

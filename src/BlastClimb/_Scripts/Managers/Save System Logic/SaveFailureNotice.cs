@@ -78,6 +78,11 @@ public sealed class SaveFailureNotice : Component
         string where = DataFolder.WithoutHome(folder);
         for (Exception? e = failure; e is not null; e = e.InnerException)
         {
+            if (e is FileTooLargeException)
+            {
+                return "Progress can't be saved: it is larger than the game can read back";
+            }
+
             // 30 is the system's "read-only file system".
             if (e is UnauthorizedAccessException || (e is IOException && e.HResult == 30))
             {

@@ -157,8 +157,20 @@ public static class SaveSystem
             : "Save file is already in readable JSON format:\n" + text;
     }
 
-    /// <summary>The Base64 text of a gzip member of the text's UTF-8 bytes; a failing compressor throws.</summary>
-    private static string CompressString(string text) => Base64Text.Encode(Gzip.Compress(Utf8Text.Encode(text)));
+    /// <summary>
+    /// The Base64 text of a gzip member of the text's UTF-8 bytes; a failing compressor throws. A text longer than the
+    /// reader unpacks (a record with thousands of upgrade keys) throws too: the file it made would load as the default.
+    /// </summary>
+    private static string CompressString(string text)
+    {
+        byte[] bytes = Utf8Text.Encode(text);
+        if (bytes.Length > Gzip.MaxInflatedLength)
+        {
+            throw FileTooLargeException.ForWrite(DataFolder.PathOf(PlayerDataFile), "its record", bytes.Length, Gzip.MaxInflatedLength);
+        }
+
+        return Base64Text.Encode(Gzip.Compress(bytes));
+    }
 
     /// <summary>The text inside a progress file's Base64; false with the reason when the Base64 or the gzip member is bad.</summary>
     private static bool DecompressString(string compressedText, out string text, out string error)
