@@ -24,8 +24,7 @@ public static class GameSetup
     {
         _Scripts.Managers.Save_System_Logic.GameDataFolder.Configure();
 
-        // The frame calls systems in the order they are added: input before the interface sees the pointer,
-        // the world drawn before the interface, the platform's overlays over everything, sound last.
+        // Each system's place in the frame is its own (Engine.Hosting.SystemOrder), whatever the order here.
         world.AddSystem(new InputSystem());
         world.AddSystem(new PhysicsSystem());
         AnimationSystem.For(world);

@@ -12,6 +12,8 @@ public sealed class AnimationSystem : WorldSystem
 {
     private readonly WalkedList<Animator> _animators = new();
 
+    public override int Order => SystemOrder.Animation;
+
     public int Count => _animators.Count;
 
     /// <summary>The world's animation system, added when missing.</summary>

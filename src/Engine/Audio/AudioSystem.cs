@@ -7,11 +7,13 @@ namespace Engine.Audio;
 /// The audio step of the frame: after the late steps, every enabled <see cref="AudioSource"/>
 /// advances by the unscaled frame time (sound goes on while game time is paused), ends a clip that
 /// does not loop and sends its current level to the device. A world gets one on its first enabled
-/// source; a host may add it itself to fix its place among the systems.
+/// source, and runs after every other system (<see cref="SystemOrder.Audio"/>) whenever it joined.
 /// </summary>
 public sealed class AudioSystem : WorldSystem
 {
     private readonly List<AudioSource> sources = new();
+
+    public override int Order => SystemOrder.Audio;
 
     /// <summary>Enabled sources on active objects.</summary>
     public int SourceCount => sources.Count;

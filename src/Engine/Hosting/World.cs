@@ -26,6 +26,10 @@ namespace Engine.Hosting;
 ///  6. Late steps of the components, then systems' late hooks.
 ///  7. Drawing (window host only).
 ///  8. End-of-frame routines, deferred destroys, then a pending scene switch.
+///
+/// Within each step the systems run by their <see cref="WorldSystem.Order"/>, whenever they were added:
+/// input, physics, animation, particles, drawing of the world, the interface, the platform's overlays, audio
+/// (<see cref="SystemOrder"/>); systems of equal order in the order they were added.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -104,10 +108,21 @@ public sealed class World : IDisposable
 
         _systemSlots[slot] = system;
         system.World = this;
-        _systems.Add(system);
+        // Systems join lazily (a module's first use adds it), so their place comes from their order, not the moment.
+        int order = system.Order;
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > order)
+        {
+            at--;
+        }
+
+        _systems.Insert(at, system);
         system.OnAttached();
         return system;
     }
+
+    /// <summary>The systems in the order the frame calls them (see the class summary).</summary>
+    public IReadOnlyList<WorldSystem> Systems => _systems;
 
     /// <summary>The system of this type, or null; constant time.</summary>
     public T? GetSystem<T>()

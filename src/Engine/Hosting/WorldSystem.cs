@@ -4,12 +4,15 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// An engine module that takes part in the frame (physics, input, animation, drawing, audio).
-/// Hooks are called in the order the systems were added. See <see cref="World.Update"/> for where
-/// each hook sits in the frame.
+/// In every hook, systems are called by their <see cref="Order"/>, equal orders in the order they were added.
+/// See <see cref="World.Update"/> for where each hook sits in the frame.
 /// </summary>
 public abstract class WorldSystem
 {
     public World World { get; internal set; } = null!;
+
+    /// <summary>Where this system runs among the others (<see cref="SystemOrder"/>), fixed for its life.</summary>
+    public virtual int Order => SystemOrder.Unordered;
 
     /// <summary>After the system joined the world.</summary>
     protected internal virtual void OnAttached()

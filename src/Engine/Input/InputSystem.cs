@@ -13,7 +13,7 @@ namespace Engine.Input;
 /// Reads the devices once per frame in the input step and turns every control change into action callbacks and
 /// interface pointer events. Changes are handled one by one in the order they happened (device changes first,
 /// then queued <see cref="VirtualInput"/> changes), so a press and release inside one frame both count.
-/// Add it before the interface system: the interface reads the pointer events this system leaves.
+/// It runs before every other system (<see cref="SystemOrder.Input"/>): the interface reads the pointer events it leaves.
 /// </summary>
 public sealed class InputSystem : WorldSystem
 {
@@ -35,6 +35,8 @@ public sealed class InputSystem : WorldSystem
     private bool _watchingWindow;
     private bool _touchPolling = true;
     private bool _touchReported;
+
+    public override int Order => SystemOrder.Input;
 
     /// <summary>
     /// Reads the devices while a window shows the screen (through <see cref="Screen.WindowToScreen"/>, which the

@@ -9,8 +9,8 @@ namespace Engine.Overlays;
 
 /// <summary>
 /// The platform's layer above the game: the open overlays, their real-time clock and their clicks,
-/// and deliveries that a stand-in service schedules a number of real seconds ahead. Add it after
-/// every other drawing system so that it draws last, above everything.
+/// and deliveries that a stand-in service schedules a number of real seconds ahead. It runs after the
+/// interface and every other drawing system (<see cref="SystemOrder.Overlays"/>), so it draws last, above everything.
 /// </summary>
 public sealed class OverlayLayer : WorldSystem
 {
@@ -22,6 +22,8 @@ public sealed class OverlayLayer : WorldSystem
     private readonly OverlayShields _shields;
     private OverlayRenderer? _renderer;
     private bool _mouseWasDown;
+
+    public override int Order => SystemOrder.Overlays;
 
     public OverlayLayer(int screenWidth = WindowHost.DefaultVirtualWidth, int screenHeight = WindowHost.DefaultVirtualHeight)
     {

@@ -12,6 +12,8 @@ public sealed class ParticleSystemRunner : WorldSystem
 {
     private readonly WalkedList<ParticleSystem> _effects = new();
 
+    public override int Order => SystemOrder.Particles;
+
     public int Count => _effects.Count;
 
     /// <summary>The world's particle runner, added when missing.</summary>

@@ -30,6 +30,8 @@ public sealed class PhysicsSystem : WorldSystem
     private int _nextColliderId = 1;
     private int _syncedChangeCount = -1;
 
+    public override int Order => SystemOrder.Physics;
+
     public PhysicsSystem()
     {
         Contacts = new ContactTracker();

@@ -16,7 +16,7 @@ namespace Engine.Rendering;
 ///     order of sorting layer, order in layer, then depth (larger z first), ties in registration order;
 ///  3. the light map multiplied onto the world image;
 ///  4. debug shapes, while the developer key has them shown.
-/// The interface pass is drawn afterwards by the interface system, which the game adds after this one,
+/// The interface pass is drawn afterwards by the interface system, whose order comes after this one's,
 /// so the interface is never lit. Headless hosts never draw.
 /// </summary>
 public sealed class RenderSystem : WorldSystem, IDisposable
@@ -33,6 +33,8 @@ public sealed class RenderSystem : WorldSystem, IDisposable
     private LightMap? _lightMap;
     private GraphicsDevice? _device;
     private bool _debugKeyWasDown;
+
+    public override int Order => SystemOrder.Rendering;
 
     /// <summary>The key that shows and hides the debug shapes.</summary>
     public Keys DebugToggleKey { get; set; } = Keys.F3;

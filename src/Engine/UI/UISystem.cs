@@ -10,10 +10,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// Routes the frame's pointer events to the interface and draws every active canvas over the world.
-/// Input: after the <see cref="InputSystem"/> (add this system after it), each pointer event goes to the top-most
+/// Input: after the <see cref="InputSystem"/> (<see cref="SystemOrder.Interface"/>), each pointer event goes to the top-most
 /// raycast-target graphic under the pointer (canvases by sort order, then hierarchy order: later siblings on top)
 /// and from there to the nearest object upward that handles it; a press's drag and release keep going to the
-/// objects it pressed, wherever the pointer goes. Drawing: in its draw hook (add it after the world renderer),
+/// objects it pressed, wherever the pointer goes. Drawing: in its draw hook, after the world renderer's,
 /// canvases in ascending sort order, each in hierarchy order, with its own sprite batch.
 /// </summary>
 public sealed class UISystem : WorldSystem, IDisposable
@@ -24,6 +24,8 @@ public sealed class UISystem : WorldSystem, IDisposable
     private readonly Pointer _mouse = new(-1);
     private readonly Pointer _touch = new(0);
     private int _sequence;
+
+    public override int Order => SystemOrder.Interface;
 
     public UISystem()
     {

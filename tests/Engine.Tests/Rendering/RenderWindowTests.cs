@@ -198,6 +198,8 @@ public class RenderWindowTests
     {
         public long Bytes;
 
+        public override int Order => SystemOrder.Rendering - 1;
+
         protected internal override void OnDraw(Microsoft.Xna.Framework.Graphics.GraphicsDevice device) =>
             Bytes = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -206,6 +208,8 @@ public class RenderWindowTests
     private sealed class AllocationAfter(AllocationBefore before) : WorldSystem
     {
         private int _frames;
+
+        public override int Order => SystemOrder.Rendering + 1;
 
         public long SteadyStateBytes { get; private set; }
 
