@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using Engine.Hosting;
+using Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 
 namespace Engine.Overlays;
 
@@ -21,7 +21,6 @@ public sealed class OverlayLayer : WorldSystem
     private readonly List<Point> _clicks = new();
     private readonly OverlayShields _shields;
     private OverlayRenderer? _renderer;
-    private bool _mouseWasDown;
 
     public override int Order => SystemOrder.Overlays;
 
@@ -35,12 +34,6 @@ public sealed class OverlayLayer : WorldSystem
     public int ScreenWidth { get; }
 
     public int ScreenHeight { get; }
-
-    /// <summary>
-    /// The window whose mouse clicks reach the overlays when the world has no interface system; with one,
-    /// the interface's pointer (mouse or touch) reaches them through their shields instead.
-    /// </summary>
-    public WindowHost? Window { get; set; }
 
     /// <summary>Open overlays, bottom first.</summary>
     public IReadOnlyList<Overlay> Open => _open;
@@ -131,7 +124,7 @@ public sealed class OverlayLayer : WorldSystem
 
     protected internal override void OnInput()
     {
-        ReadMouse();
+        TakeMousePresses();
         for (int i = 0; i < _clicks.Count; i++)
         {
             Dispatch(_clicks[i]);
@@ -207,28 +200,26 @@ public sealed class OverlayLayer : WorldSystem
         _due.Clear();
     }
 
-    private void ReadMouse()
+    // With the interface present its pointer reaches the overlays through their shields; without it, the input
+    // system's mouse presses of this frame (it runs first) are the clicks.
+    private void TakeMousePresses()
     {
-        var window = Window;
-        if (window is null || !window.IsActive || World.GetSystem<Engine.UI.UISystem>() is not null)
+        if (World.GetSystem<Engine.UI.UISystem>() is not null || World.GetSystem<InputSystem>() is not { } input)
         {
             return;
         }
 
-        var state = Mouse.GetState();
-        bool down = state.LeftButton == ButtonState.Pressed;
-        if (down && !_mouseWasDown)
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            var viewport = window.ViewportInWindow;
-            if (viewport.Width > 0 && viewport.Height > 0 && viewport.Contains(state.X, state.Y))
+            var e = events[i];
+            if (e.Kind == PointerEventKind.Down && e.PointerId < 0 && e.Position.X >= 0f && e.Position.X < ScreenWidth &&
+                e.Position.Y >= 0f && e.Position.Y < ScreenHeight)
             {
-                int x = (int)((state.X - viewport.X) * (ScreenWidth / (float)viewport.Width));
-                int y = (int)((state.Y - viewport.Y) * (ScreenHeight / (float)viewport.Height));
-                _clicks.Add(new Point(x, y));
+                // Input positions are y up; overlays lay themselves out y down.
+                _clicks.Add(new Point((int)e.Position.X, ScreenHeight - 1 - (int)e.Position.Y));
             }
         }
-
-        _mouseWasDown = down;
     }
 
     private readonly record struct Scheduled(float DueAt, Action Action);
