@@ -79,6 +79,9 @@ public sealed class World : IDisposable
     /// <summary>The enabled player inputs, told which device was used last.</summary>
     public WorldRegistry<PlayerInput> InputListeners { get; } = new();
 
+    /// <summary>This frame's debug shapes, and whether the developer key has them shown (<see cref="DebugDraw"/>).</summary>
+    public DebugShapes DebugShapes { get; } = new();
+
     /// <summary>The enabled input actions, which the input system walks each frame.</summary>
     internal InputActionRegistry InputActions { get; } = new();
 
@@ -218,6 +221,8 @@ public sealed class World : IDisposable
     /// <summary>Step 8: end-of-frame routines, deferred destroys, a pending scene switch.</summary>
     public void EndFrame()
     {
+        // Drawn by now, where a window draws at all; a headless frame's shapes go unseen.
+        DebugShapes.Clear();
         Routines.RunEndOfFramePhase();
         FlushDestroys();
         Scenes.ApplyPendingSwitch();
@@ -264,7 +269,7 @@ public sealed class World : IDisposable
         CameraRigs.Clear();
         InputListeners.Clear();
         InputActions.Clear();
-        DebugDraw.Clear();
+        DebugShapes.Clear();
         Array.Clear(_stateSlots);
         IsShutDown = true;
         if (_current == this)

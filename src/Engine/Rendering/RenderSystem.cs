@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Lighting;
 using Engine.Services;
 using Microsoft.Xna.Framework;
@@ -32,7 +33,6 @@ public sealed class RenderSystem : WorldSystem, IDisposable
     private SpriteWorldBatch? _batch;
     private LightMap? _lightMap;
     private GraphicsDevice? _device;
-    private bool _debugKeyWasDown;
 
     public override int Order => SystemOrder.Rendering;
 
@@ -45,13 +45,20 @@ public sealed class RenderSystem : WorldSystem, IDisposable
     /// <summary>The light map of the last frame, when lights were drawn.</summary>
     public LightMap? LightMap => _lightMap;
 
+    // A tap between two frames still toggles: the input system's key presses come from the window's events.
+    protected internal override void OnInput()
+    {
+        if (World.GetSystem<InputSystem>() is { } input && input.WasPressedThisFrame(DebugToggleKey))
+        {
+            World.DebugShapes.IsShown = !World.DebugShapes.IsShown;
+        }
+    }
+
     protected internal override void OnDraw(GraphicsDevice device)
     {
-        ReadDebugKey();
         Camera? camera = Camera.Main;
         if (camera is null)
         {
-            DebugDraw.Clear();
             return;
         }
 
@@ -76,14 +83,12 @@ public sealed class RenderSystem : WorldSystem, IDisposable
         if (lit)
             _lightMap!.Apply();
 
-        if (DebugDraw.IsShown && DebugDraw.Count > 0)
+        if (World.DebugShapes is { IsShown: true, Count: > 0 } shapes)
         {
             _batch.Begin(view);
-            DrawDebugShapes(_batch);
+            DrawDebugShapes(_batch, shapes);
             _batch.End();
         }
-
-        DebugDraw.Clear();
     }
 
     /// <summary>Collects, sorts and draws every visible drawable into <paramref name="batch"/>.</summary>
@@ -164,25 +169,17 @@ public sealed class RenderSystem : WorldSystem, IDisposable
         _lightMap = new LightMap(device);
     }
 
-    private void ReadDebugKey()
+    private static void DrawDebugShapes(SpriteWorldBatch batch, DebugShapes shapes)
     {
-        bool down = Keyboard.GetState().IsKeyDown(DebugToggleKey);
-        if (down && !_debugKeyWasDown)
-            DebugDraw.IsShown = !DebugDraw.IsShown;
-        _debugKeyWasDown = down;
-    }
-
-    private static void DrawDebugShapes(SpriteWorldBatch batch)
-    {
-        for (int i = 0; i < DebugDraw.Count; i++)
+        for (int i = 0; i < shapes.Count; i++)
         {
-            ref readonly DebugDraw.Shape shape = ref DebugDraw.Get(i);
+            ref readonly DebugShapes.Shape shape = ref shapes.Get(i);
             switch (shape.Kind)
             {
-                case DebugDraw.ShapeKind.Line:
+                case DebugShapes.ShapeKind.Line:
                     batch.DrawLine(shape.A, shape.B, shape.Color, DebugLineThickness);
                     break;
-                case DebugDraw.ShapeKind.Rect:
+                case DebugShapes.ShapeKind.Rect:
                     var a = shape.A;
                     var b = shape.B;
                     batch.DrawLine(a, new Vector2(b.X, a.Y), shape.Color, DebugLineThickness);

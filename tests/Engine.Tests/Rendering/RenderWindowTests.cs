@@ -28,9 +28,9 @@ public class RenderWindowTests
         int width = 0, height = 0;
         using (SpriteSheet sheet = ArtKitSamples.BuildSheet(pixelsPerUnit: 16f))
         {
-            DebugDraw.IsShown = true;
             SharedWindow.Run(world =>
             {
+                world.DebugShapes.IsShown = true;
                 world.AddSystem(before);
                 world.AddSystem(new RenderSystem());
                 world.AddSystem(after);
@@ -43,8 +43,6 @@ public class RenderWindowTests
                 height = h.VirtualHeight;
             });
         }
-
-        DebugDraw.IsShown = false;
 
         Assert.NotNull(pixels);
         Assert.Equal(0L, after.SteadyStateBytes);
