@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using _Scripts.Audio;
 using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
@@ -123,12 +122,6 @@ public static class GameScene
         if (!_Scripts.Managers.Save_System_Logic.SaveSystem.LoadOptionsData().hideControlsPopUp)
         {
             scene.Add(ControlsPopUpTemplate.BuildForRun(handler));
-        }
-
-        var music = InGameAudio.Instance;
-        if (music is not null && music.gameAudio is not null && !music.gameAudio.IsPlaying)
-        {
-            music.PlayGameAudio();
         }
     }
 }

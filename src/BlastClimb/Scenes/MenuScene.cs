@@ -1,4 +1,3 @@
-using _Scripts.Audio;
 using _Scripts.Managers.UI_Logic;
 using BlastClimb.Art;
 using BlastClimb.Data;
@@ -17,8 +16,6 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        // The run's music stops in the menu, which has a loop of its own.
-        InGameAudio.Instance?.StopGameAudio();
         var music = new GameObject("MenuMusic");
         GameSounds.AddMusic(music, "Menu Music", GameSounds.MenuMusic);
         scene.Add(music);

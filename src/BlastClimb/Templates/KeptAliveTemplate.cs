@@ -27,7 +27,7 @@ public static class KeptAliveTemplate
         audio.AddComponent<AudioManager>().audioMixer = GameSounds.Mixer;
         scene.Add(audio);
 
-        // The run's music: started by the game scene, stopped by the menu.
+        // The run's music: the audio manager starts it with the game scene and stops it in the menu.
         var music = new GameObject("InGameAudio");
         var inGame = music.AddComponent<InGameAudio>();
         inGame.gameAudio = GameSounds.AddSource(music, "Game Music", GameSounds.InGameMusic, Data.Tags.Music, loop: true);

@@ -17,7 +17,7 @@ public class SceneCensusTests
     // Made by the first scene and kept alive by every later one.
     private static readonly string[] KeptAlive =
     {
-        "SceneLoader", "GameManager", "AudioManager", "InGameAudio", "AdsManager", "GooglePlayManager", "FPSCounter",
+        "SceneLoader", "GameManager", "AudioManager", "InGameAudio", "InterfaceSounds", "AdsManager", "GooglePlayManager", "FPSCounter",
         "PlayerProjectilePool", "EnemyProjectilePool", "PlayerExplosionPool", "EnemyExplosionPool", "ArrowPool", "CoinPool",
         "ChestCoinPool", "EnemyPool", "PowerUpPool", "GoldenChestPool", "WoodenChestPool",
         // Parts of the pooled copies.

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using System.Globalization;
+using _Scripts.Audio;
 using _Scripts.Generics;
 using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.Managers.Menu_Logic;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Objects;
@@ -13,7 +15,8 @@ namespace _Scripts.Managers.Audio_Logic;
 /// <summary>
 /// Keeps the three volume channels (music, effects, interface) in force for the whole run. A channel's
 /// level is applied once, in decibels on the mixer parameter its sources play through; the stored
-/// volumes come from <see cref="SettingsManager"/> and are applied again at start and after each scene load.
+/// volumes come from <see cref="SettingsManager"/> and are applied again at start and after each scene load,
+/// which also starts the run's music with the run's scene and stops it in the menu.
 /// Sources join a channel by their tag when the manager starts, or by registering while enabled.
 /// </summary>
 public sealed class AudioManager : SingletonComponent<AudioManager>
@@ -248,5 +251,33 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         SetVolume(SettingsManager.GetUiVolume(), AudioTypes.UI);
     }
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => ApplySavedAudioSettings();
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        ApplySavedAudioSettings();
+        PlayRunMusicFor(scene.Name);
+    }
+
+    // The one place that starts and stops the run's music: it starts as the run's scene is shown (not while the
+    // loading screen builds it behind its one-second hold), plays on through a restart's loading screen, and stops
+    // in the menu, which has a loop of its own.
+    private static void PlayRunMusicFor(string sceneName)
+    {
+        var music = InGameAudio.Instance;
+        if (!music.IsAlive() || !music.gameAudio.IsAlive())
+        {
+            return;
+        }
+
+        if (sceneName == GameManager.GameSceneName)
+        {
+            if (!music.gameAudio.IsPlaying)
+            {
+                music.PlayGameAudio();
+            }
+        }
+        else if (sceneName == MenuManager.MenuSceneName)
+        {
+            music.StopGameAudio();
+        }
+    }
 }
