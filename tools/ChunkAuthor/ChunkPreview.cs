@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using BlastClimb.Art;
 using BlastClimb.Data;
 using BlastClimb.Templates;
 using Engine.Objects;
@@ -25,7 +26,7 @@ internal static class ChunkPreview
     {
         const int cell = WorldScale.CellArtPixels;
         var canvas = new PixelCanvas(width * cell, height * cell);
-        canvas.Clear(Palette.Outline);
+        canvas.Clear(GamePalette.Outline);
         foreach (var name in DrawOrder)
         {
             var map = ChunkTemplateBuilder.Map(chunk, name);

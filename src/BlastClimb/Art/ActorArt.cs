@@ -105,77 +105,77 @@ public static class ActorArt
         // Legs and boots.
         if (air)
         {
-            c.FillRect(new Rectangle(6, 17, 3, 4), Palette.BlueDark);
-            c.FillRect(new Rectangle(11, 16, 3, 4), Palette.BlueDark);
-            c.FillRect(new Rectangle(5, 21, 4, 2), Palette.WoodDark);
-            c.FillRect(new Rectangle(11, 20, 4, 2), Palette.WoodDark);
+            c.FillRect(new Rectangle(6, 17, 3, 4), GamePalette.BlueDark);
+            c.FillRect(new Rectangle(11, 16, 3, 4), GamePalette.BlueDark);
+            c.FillRect(new Rectangle(5, 21, 4, 2), GamePalette.WoodDark);
+            c.FillRect(new Rectangle(11, 20, 4, 2), GamePalette.WoodDark);
         }
         else
         {
-            c.FillRect(new Rectangle(6, 18, 3, 5), Palette.BlueDark);
-            c.FillRect(new Rectangle(11, 18, 3, 5), Palette.BlueDark);
-            c.FillRect(new Rectangle(5, 23, 4, 2), Palette.WoodDark);
-            c.FillRect(new Rectangle(11, 23, 5, 2), Palette.WoodDark);
+            c.FillRect(new Rectangle(6, 18, 3, 5), GamePalette.BlueDark);
+            c.FillRect(new Rectangle(11, 18, 3, 5), GamePalette.BlueDark);
+            c.FillRect(new Rectangle(5, 23, 4, 2), GamePalette.WoodDark);
+            c.FillRect(new Rectangle(11, 23, 5, 2), GamePalette.WoodDark);
         }
 
         // Body: overalls with a belt.
-        c.FillRect(new Rectangle(5, 11 + bob, 10, 8 - bob), Palette.Blue);
-        c.FillRect(new Rectangle(5, 15 + bob, 10, 1), Palette.WoodLight);
-        c.SetPixel(10, 15 + bob, Palette.GoldLight);
+        c.FillRect(new Rectangle(5, 11 + bob, 10, 8 - bob), GamePalette.Blue);
+        c.FillRect(new Rectangle(5, 15 + bob, 10, 1), GamePalette.WoodLight);
+        c.SetPixel(10, 15 + bob, GamePalette.GoldLight);
 
         // Head with a helmet and its lamp.
-        c.FillCircle(10, 7 + bob, 4, Palette.Skin);
-        c.FillRect(new Rectangle(5, 2 + bob, 10, 3), Palette.Gold);
-        c.FillRect(new Rectangle(4, 4 + bob, 12, 1), Palette.GoldDark);
-        c.SetPixel(14, 3 + bob, Palette.FlameWhite);
-        c.SetPixel(12, 7 + bob, Palette.Outline);
-        c.SetPixel(12, 8 + bob, Palette.Outline);
-        c.SetPixel(11, 10 + bob, Palette.SkinShadow);
+        c.FillCircle(10, 7 + bob, 4, GamePalette.Skin);
+        c.FillRect(new Rectangle(5, 2 + bob, 10, 3), GamePalette.Gold);
+        c.FillRect(new Rectangle(4, 4 + bob, 12, 1), GamePalette.GoldDark);
+        c.SetPixel(14, 3 + bob, GamePalette.FlameWhite);
+        c.SetPixel(12, 7 + bob, GamePalette.Outline);
+        c.SetPixel(12, 8 + bob, GamePalette.Outline);
+        c.SetPixel(11, 10 + bob, GamePalette.SkinShadow);
 
         // Arms, and the bomb in the throwing hand.
         switch (pose)
         {
             case PlayerPose.Idle:
-                c.FillRect(new Rectangle(3, 12 + bob, 2, 5), Palette.Blue);
-                c.FillRect(new Rectangle(15, 12 + bob, 2, 4), Palette.Blue);
-                c.SetPixel(3, 17 + bob, Palette.Skin);
+                c.FillRect(new Rectangle(3, 12 + bob, 2, 5), GamePalette.Blue);
+                c.FillRect(new Rectangle(15, 12 + bob, 2, 4), GamePalette.Blue);
+                c.SetPixel(3, 17 + bob, GamePalette.Skin);
                 Bomb(c, 17, 17 + bob);
                 break;
             case PlayerPose.WindUp:
-                c.FillRect(new Rectangle(3, 12, 2, 5), Palette.Blue);
-                c.DrawLine(14, 12, 17, 9, Palette.Blue);
-                c.DrawLine(14, 13, 17, 10, Palette.Blue);
+                c.FillRect(new Rectangle(3, 12, 2, 5), GamePalette.Blue);
+                c.DrawLine(14, 12, 17, 9, GamePalette.Blue);
+                c.DrawLine(14, 13, 17, 10, GamePalette.Blue);
                 Bomb(c, 4, 6);
                 break;
             case PlayerPose.Release:
-                c.FillRect(new Rectangle(3, 12, 2, 5), Palette.Blue);
-                c.FillRect(new Rectangle(15, 11, 4, 2), Palette.Blue);
-                c.SetPixel(19, 11, Palette.Skin);
+                c.FillRect(new Rectangle(3, 12, 2, 5), GamePalette.Blue);
+                c.FillRect(new Rectangle(15, 11, 4, 2), GamePalette.Blue);
+                c.SetPixel(19, 11, GamePalette.Skin);
                 Bomb(c, 18, 8);
                 break;
             case PlayerPose.Follow:
-                c.FillRect(new Rectangle(3, 12, 2, 5), Palette.Blue);
-                c.DrawLine(15, 12, 18, 14 + phase, Palette.Blue);
-                c.SetPixel(18, 15 + phase, Palette.Skin);
+                c.FillRect(new Rectangle(3, 12, 2, 5), GamePalette.Blue);
+                c.DrawLine(15, 12, 18, 14 + phase, GamePalette.Blue);
+                c.SetPixel(18, 15 + phase, GamePalette.Skin);
                 break;
             case PlayerPose.Air:
-                c.DrawLine(5, 12, 2, 8 + phase, Palette.Blue);
-                c.DrawLine(14, 12, 17, 8 + phase, Palette.Blue);
-                c.SetPixel(2, 7 + phase, Palette.Skin);
-                c.SetPixel(17, 7 + phase, Palette.Skin);
+                c.DrawLine(5, 12, 2, 8 + phase, GamePalette.Blue);
+                c.DrawLine(14, 12, 17, 8 + phase, GamePalette.Blue);
+                c.SetPixel(2, 7 + phase, GamePalette.Skin);
+                c.SetPixel(17, 7 + phase, GamePalette.Skin);
                 break;
         }
 
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static void Bomb(PixelCanvas c, int cx, int cy)
     {
-        c.FillCircle(cx, cy, 2, Palette.StoneDark);
-        c.SetPixel(cx - 1, cy - 1, Palette.StoneLight);
-        c.SetPixel(cx + 1, cy - 3, Palette.LavaYellow);
+        c.FillCircle(cx, cy, 2, GamePalette.StoneDark);
+        c.SetPixel(cx - 1, cy - 1, GamePalette.StoneLight);
+        c.SetPixel(cx + 1, cy - 3, GamePalette.LavaYellow);
     }
 
     // The skeleton faces right; its eyes glow orange once it has seen the player.
@@ -183,58 +183,58 @@ public static class ActorArt
     {
         var c = new PixelCanvas(SkeletonWidth, SkeletonHeight);
         int bob = pose == SkeletonPose.Stand || pose == SkeletonPose.Alert ? phase : 0;
-        Color eye = pose == SkeletonPose.Stand || pose == SkeletonPose.Walk ? Palette.StoneDarkest : Palette.LavaOrange;
+        Color eye = pose == SkeletonPose.Stand || pose == SkeletonPose.Walk ? GamePalette.StoneDarkest : GamePalette.LavaOrange;
 
         // Legs.
         int stride = pose == SkeletonPose.Walk ? (phase % 2 == 0 ? 2 : -2) * (phase < 2 ? 1 : -1) : 0;
-        c.DrawLine(9, 19, 8 - stride, 25, Palette.Bone);
-        c.DrawLine(13, 19, 14 + stride, 25, Palette.Bone);
-        c.FillRect(new Rectangle(7 - stride, 25, 3, 2), Palette.BoneShadow);
-        c.FillRect(new Rectangle(13 + stride, 25, 4, 2), Palette.BoneShadow);
+        c.DrawLine(9, 19, 8 - stride, 25, GamePalette.Bone);
+        c.DrawLine(13, 19, 14 + stride, 25, GamePalette.Bone);
+        c.FillRect(new Rectangle(7 - stride, 25, 3, 2), GamePalette.BoneShadow);
+        c.FillRect(new Rectangle(13 + stride, 25, 4, 2), GamePalette.BoneShadow);
 
         // Spine, ribs and pelvis.
-        c.FillRect(new Rectangle(10, 10 + bob, 2, 9 - bob), Palette.BoneShadow);
+        c.FillRect(new Rectangle(10, 10 + bob, 2, 9 - bob), GamePalette.BoneShadow);
         for (int r = 0; r < 3; r++)
         {
-            c.FillRect(new Rectangle(7, 11 + bob + 2 * r, 8, 1), Palette.Bone);
+            c.FillRect(new Rectangle(7, 11 + bob + 2 * r, 8, 1), GamePalette.Bone);
         }
 
-        c.FillRect(new Rectangle(8, 18, 6, 2), Palette.Bone);
+        c.FillRect(new Rectangle(8, 18, 6, 2), GamePalette.Bone);
 
         // Skull with a jaw.
-        c.FillCircle(11, 6 + bob, 4, Palette.Bone);
-        c.FillRect(new Rectangle(9, 9 + bob, 6, 2), Palette.Bone);
+        c.FillCircle(11, 6 + bob, 4, GamePalette.Bone);
+        c.FillRect(new Rectangle(9, 9 + bob, 6, 2), GamePalette.Bone);
         c.FillRect(new Rectangle(12, 5 + bob, 2, 2), eye);
         c.SetPixel(9, 5 + bob, eye);
-        c.SetPixel(12, 10 + bob, Palette.BoneShadow);
-        c.SetPixel(14, 10 + bob, Palette.BoneShadow);
+        c.SetPixel(12, 10 + bob, GamePalette.BoneShadow);
+        c.SetPixel(14, 10 + bob, GamePalette.BoneShadow);
 
         // Arms.
         switch (pose)
         {
             case SkeletonPose.Stand:
             case SkeletonPose.Walk:
-                c.DrawLine(7, 11 + bob, 5, 17 + bob, Palette.Bone);
-                c.DrawLine(15, 11 + bob, 17 - stride / 2, 17 + bob, Palette.Bone);
+                c.DrawLine(7, 11 + bob, 5, 17 + bob, GamePalette.Bone);
+                c.DrawLine(15, 11 + bob, 17 - stride / 2, 17 + bob, GamePalette.Bone);
                 break;
             case SkeletonPose.Alert:
-                c.DrawLine(7, 11 + bob, 4, 15 + bob, Palette.Bone);
-                c.DrawLine(15, 11 + bob, 19, 13 + bob, Palette.Bone);
+                c.DrawLine(7, 11 + bob, 4, 15 + bob, GamePalette.Bone);
+                c.DrawLine(15, 11 + bob, 19, 13 + bob, GamePalette.Bone);
                 break;
             case SkeletonPose.Raise:
-                c.DrawLine(7, 11, 5, 16, Palette.Bone);
-                c.DrawLine(15, 11, 15, 4 - phase, Palette.Bone);
-                c.FillCircle(15, 2 - phase, 2, phase == 0 ? Palette.LavaOrange : Palette.LavaYellow);
+                c.DrawLine(7, 11, 5, 16, GamePalette.Bone);
+                c.DrawLine(15, 11, 15, 4 - phase, GamePalette.Bone);
+                c.FillCircle(15, 2 - phase, 2, phase == 0 ? GamePalette.LavaOrange : GamePalette.LavaYellow);
                 break;
             case SkeletonPose.Cast:
-                c.DrawLine(7, 11, 5, 16, Palette.Bone);
-                c.DrawLine(15, 11, 20, 9, Palette.Bone);
-                c.SetPixel(21, 8, Palette.LavaYellow);
+                c.DrawLine(7, 11, 5, 16, GamePalette.Bone);
+                c.DrawLine(15, 11, 20, 9, GamePalette.Bone);
+                c.SetPixel(21, 8, GamePalette.LavaYellow);
                 break;
         }
 
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -246,45 +246,45 @@ public static class ActorArt
         int tipX = ArrowSize - 5, tipY = 4;
         for (int i = 0; i < 3; i++)
         {
-            c.DrawLine(30 + i, 14, tipX - 2 + i, tipY + 2, Palette.GoldLight);
-            c.DrawLine(30, 14 - i, tipX - 2, tipY + 2 - i, Palette.Gold);
+            c.DrawLine(30 + i, 14, tipX - 2 + i, tipY + 2, GamePalette.GoldLight);
+            c.DrawLine(30, 14 - i, tipX - 2, tipY + 2 - i, GamePalette.Gold);
         }
 
-        c.FillPolygon(new[] { new Vector2(tipX + 1, tipY - 1), new Vector2(tipX - 8, tipY), new Vector2(tipX, tipY + 9) }, Palette.LavaYellow);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillPolygon(new[] { new Vector2(tipX + 1, tipY - 1), new Vector2(tipX - 8, tipY), new Vector2(tipX, tipY + 9) }, GamePalette.LavaYellow);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static PixelCanvas Plank(int width)
     {
         var c = new PixelCanvas(width, PlankHeight);
-        c.FillRect(new Rectangle(0, 1, width, PlankHeight - 3), Palette.WoodLight);
-        c.FillRect(new Rectangle(0, PlankHeight - 3, width, 2), Palette.Wood);
+        c.FillRect(new Rectangle(0, 1, width, PlankHeight - 3), GamePalette.WoodLight);
+        c.FillRect(new Rectangle(0, PlankHeight - 3, width, 2), GamePalette.Wood);
         for (int x = 6; x < width - 2; x += 12)
         {
-            c.SetPixel(x, 2, Palette.WoodDark);
-            c.SetPixel(x + 1, PlankHeight - 3, Palette.WoodDark);
+            c.SetPixel(x, 2, GamePalette.WoodDark);
+            c.SetPixel(x + 1, PlankHeight - 3, GamePalette.WoodDark);
         }
 
         for (int x = 0; x < width; x += 8)
         {
-            c.SetPixel(x, 1, Palette.WoodLightest);
+            c.SetPixel(x, 1, GamePalette.WoodLightest);
         }
 
-        c.Outline(Palette.Outline);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static PixelCanvas JoystickBaseImage()
     {
         var c = new PixelCanvas(48, 48);
-        c.FillCircle(24, 24, 22, Palette.WithAlpha(Palette.PanelDark, 170));
-        c.FillRing(new Rectangle(2, 2, 44, 44), 2, Palette.PanelLight);
+        c.FillCircle(24, 24, 22, GamePalette.WithAlpha(GamePalette.PanelDark, 170));
+        c.FillRing(new Rectangle(2, 2, 44, 44), 2, GamePalette.PanelLight);
         var arrows = new List<(int, int)> { (24, 6), (24, 41), (6, 24), (41, 24) };
         foreach (var (x, y) in arrows)
         {
-            c.FillRect(new Rectangle(x - 1, y - 1, 3, 3), Palette.StoneLight);
+            c.FillRect(new Rectangle(x - 1, y - 1, 3, 3), GamePalette.StoneLight);
         }
 
         return c;
@@ -293,24 +293,24 @@ public static class ActorArt
     private static PixelCanvas JoystickKnobImage()
     {
         var c = new PixelCanvas(20, 20);
-        c.FillCircle(10, 10, 8, Palette.StoneLight);
-        c.FillCircle(9, 9, 5, Palette.StoneLightest);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillCircle(10, 10, 8, GamePalette.StoneLight);
+        c.FillCircle(9, 9, 5, GamePalette.StoneLightest);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static PixelCanvas ThrowButtonImage()
     {
         var c = new PixelCanvas(32, 32);
-        c.FillCircle(16, 16, 14, Palette.LavaRed);
-        c.FillCircle(15, 15, 11, Palette.LavaOrange);
-        c.FillCircle(16, 17, 6, Palette.StoneDark);
-        c.SetPixel(14, 15, Palette.StoneLight);
-        c.DrawLine(19, 11, 21, 8, Palette.WoodLightest);
-        c.SetPixel(22, 7, Palette.FlameWhite);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillCircle(16, 16, 14, GamePalette.LavaRed);
+        c.FillCircle(15, 15, 11, GamePalette.LavaOrange);
+        c.FillCircle(16, 17, 6, GamePalette.StoneDark);
+        c.SetPixel(14, 15, GamePalette.StoneLight);
+        c.DrawLine(19, 11, 21, 8, GamePalette.WoodLightest);
+        c.SetPixel(22, 7, GamePalette.FlameWhite);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 }

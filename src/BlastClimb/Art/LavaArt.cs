@@ -73,10 +73,10 @@ public static class LavaArt
                 float t = (values[y * CellPixels + x] - min) / range;
                 // A pixel near a level's edge may take the next level: a dither instead of a blend.
                 t += (Noise.Hash01(x, y, seed) - 0.5f) * 0.08f;
-                Color colour = t < 0.22f ? Palette.LavaDeep
-                    : t < 0.6f ? Palette.LavaRed
-                    : t < 0.86f ? Palette.LavaOrange
-                    : Palette.LavaYellow;
+                Color colour = t < 0.22f ? GamePalette.LavaDeep
+                    : t < 0.6f ? GamePalette.LavaRed
+                    : t < 0.86f ? GamePalette.LavaOrange
+                    : GamePalette.LavaYellow;
                 canvas.SetPixel(x, y, colour);
             }
         }
@@ -97,16 +97,16 @@ public static class LavaArt
                 canvas.SetPixel(x, y, Color.Transparent);
             }
 
-            canvas.SetPixel(x, crest, Palette.FlameWhite);
-            canvas.SetPixel(x, crest + 1, Palette.LavaYellow);
-            canvas.SetPixel(x, crest + 2, Palette.LavaYellow);
-            canvas.SetPixel(x, crest + 3, Palette.LavaOrange);
+            canvas.SetPixel(x, crest, GamePalette.FlameWhite);
+            canvas.SetPixel(x, crest + 1, GamePalette.LavaYellow);
+            canvas.SetPixel(x, crest + 2, GamePalette.LavaYellow);
+            canvas.SetPixel(x, crest + 3, GamePalette.LavaOrange);
         }
 
         // A bubble or two breaking the surface, placed by the frame so the animation shimmers.
         int bx = (frame * 7 + 4) % (CellPixels - 4);
-        canvas.FillCircle(bx + 2, 12, 2, Palette.LavaYellow);
-        canvas.SetPixel(bx + 1, 11, Palette.FlameWhite);
+        canvas.FillCircle(bx + 2, 12, 2, GamePalette.LavaYellow);
+        canvas.SetPixel(bx + 1, 11, GamePalette.FlameWhite);
         return canvas;
     }
 

@@ -100,15 +100,15 @@ public static class TowerArt
     private static PixelCanvas WallCell(bool face)
     {
         var c = new PixelCanvas(Cell, Cell);
-        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, Palette.StoneRamp[2..6], Palette.StoneDarkest, seed: 11);
+        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, GamePalette.StoneRamp[2..6], GamePalette.StoneDarkest, seed: 11);
         if (face)
         {
             // The trim: a lit stone lip along the side that faces the shaft, with a dark outline.
-            c.FillRect(new Rectangle(Cell - 3, 0, 2, Cell), Palette.StoneLight);
-            c.FillRect(new Rectangle(Cell - 3, 0, 1, Cell), Palette.StoneLightest);
-            c.FillRect(new Rectangle(Cell - 1, 0, 1, Cell), Palette.Outline);
-            c.SetPixel(Cell - 2, 3, Palette.StoneDark);
-            c.SetPixel(Cell - 2, 7, Palette.StoneDark);
+            c.FillRect(new Rectangle(Cell - 3, 0, 2, Cell), GamePalette.StoneLight);
+            c.FillRect(new Rectangle(Cell - 3, 0, 1, Cell), GamePalette.StoneLightest);
+            c.FillRect(new Rectangle(Cell - 1, 0, 1, Cell), GamePalette.Outline);
+            c.SetPixel(Cell - 2, 3, GamePalette.StoneDark);
+            c.SetPixel(Cell - 2, 7, GamePalette.StoneDark);
         }
 
         return c;
@@ -118,21 +118,21 @@ public static class TowerArt
     {
         var c = new PixelCanvas(Cell, Cell);
         // Plank on the upper half, a support bracket under it.
-        SurfacePatterns.WoodPlanks(c, new Rectangle(0, 1, Cell, 4), 4, Palette.WoodRamp[1..], seed: 5);
-        c.FillRect(new Rectangle(0, 0, Cell, 1), Palette.Outline);
-        c.FillRect(new Rectangle(0, 1, Cell, 1), Palette.WoodLightest);
-        c.FillRect(new Rectangle(0, 5, Cell, 1), Palette.Outline);
-        c.FillRect(new Rectangle(3, 6, 2, 2), Palette.WoodDark);
+        SurfacePatterns.WoodPlanks(c, new Rectangle(0, 1, Cell, 4), 4, GamePalette.WoodRamp[1..], seed: 5);
+        c.FillRect(new Rectangle(0, 0, Cell, 1), GamePalette.Outline);
+        c.FillRect(new Rectangle(0, 1, Cell, 1), GamePalette.WoodLightest);
+        c.FillRect(new Rectangle(0, 5, Cell, 1), GamePalette.Outline);
+        c.FillRect(new Rectangle(3, 6, 2, 2), GamePalette.WoodDark);
         if (leftEnd)
         {
-            c.FillRect(new Rectangle(0, 0, 1, 6), Palette.Outline);
-            c.SetPixel(1, 2, Palette.WoodDark);
+            c.FillRect(new Rectangle(0, 0, 1, 6), GamePalette.Outline);
+            c.SetPixel(1, 2, GamePalette.WoodDark);
         }
 
         if (rightEnd)
         {
-            c.FillRect(new Rectangle(Cell - 1, 0, 1, 6), Palette.Outline);
-            c.SetPixel(Cell - 2, 2, Palette.WoodDark);
+            c.FillRect(new Rectangle(Cell - 1, 0, 1, 6), GamePalette.Outline);
+            c.SetPixel(Cell - 2, 2, GamePalette.WoodDark);
         }
 
         return c;
@@ -141,15 +141,15 @@ public static class TowerArt
     private static PixelCanvas BlockCell(bool top)
     {
         var c = new PixelCanvas(Cell, Cell);
-        SurfacePatterns.RoughStone(c, c.Bounds, Palette.StoneRamp[1..5], seed: 3, featureSize: 3);
-        c.Bevel(c.Bounds, Palette.StoneLight, Palette.StoneDarkest);
+        SurfacePatterns.RoughStone(c, c.Bounds, GamePalette.StoneRamp[1..5], seed: 3, featureSize: 3);
+        c.Bevel(c.Bounds, GamePalette.StoneLight, GamePalette.StoneDarkest);
         if (top)
         {
-            c.FillRect(new Rectangle(0, 0, Cell, 1), Palette.Outline);
-            c.FillRect(new Rectangle(0, 1, Cell, 2), Palette.GreenDark);
-            c.FillRect(new Rectangle(0, 1, Cell, 1), Palette.Green);
-            c.SetPixel(2, 3, Palette.GreenDark);
-            c.SetPixel(6, 3, Palette.GreenDark);
+            c.FillRect(new Rectangle(0, 0, Cell, 1), GamePalette.Outline);
+            c.FillRect(new Rectangle(0, 1, Cell, 2), GamePalette.GreenDark);
+            c.FillRect(new Rectangle(0, 1, Cell, 1), GamePalette.Green);
+            c.SetPixel(2, 3, GamePalette.GreenDark);
+            c.SetPixel(6, 3, GamePalette.GreenDark);
         }
 
         return c;
@@ -158,15 +158,15 @@ public static class TowerArt
     private static PixelCanvas BrickCell(int variant)
     {
         var c = new PixelCanvas(Cell, Cell);
-        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, Palette.StoneRamp[0..4], Palette.Outline, seed: 20 + variant);
+        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, GamePalette.StoneRamp[0..4], GamePalette.Outline, seed: 20 + variant);
         if (variant == 1)
         {
-            c.SetPixel(2, 2, Palette.StoneDarkest);
-            c.SetPixel(5, 6, Palette.StoneDarkest);
+            c.SetPixel(2, 2, GamePalette.StoneDarkest);
+            c.SetPixel(5, 6, GamePalette.StoneDarkest);
         }
         else if (variant == 2)
         {
-            c.DitherRect(new Rectangle(0, 4, Cell, 4), Palette.StoneDarkest, Palette.Outline, 0.3f);
+            c.DitherRect(new Rectangle(0, 4, Cell, 4), GamePalette.StoneDarkest, GamePalette.Outline, 0.3f);
         }
 
         return c;
@@ -180,38 +180,38 @@ public static class TowerArt
             case 0: // chain
                 for (int y = 0; y < Cell; y += 2)
                 {
-                    c.SetPixel(3 + (y / 2 % 2), y, Palette.StoneLight);
-                    c.SetPixel(4 - (y / 2 % 2), y + 1, Palette.StoneDark);
+                    c.SetPixel(3 + (y / 2 % 2), y, GamePalette.StoneLight);
+                    c.SetPixel(4 - (y / 2 % 2), y + 1, GamePalette.StoneDark);
                 }
 
                 break;
             case 1: // crack
-                c.DrawLine(1, 0, 3, 3, Palette.Outline);
-                c.DrawLine(3, 3, 2, 6, Palette.Outline);
-                c.DrawLine(3, 3, 6, 5, Palette.Outline);
+                c.DrawLine(1, 0, 3, 3, GamePalette.Outline);
+                c.DrawLine(3, 3, 2, 6, GamePalette.Outline);
+                c.DrawLine(3, 3, 6, 5, GamePalette.Outline);
                 break;
             case 2: // arched window onto the night
-                c.FillRect(new Rectangle(2, 3, 4, 5), Palette.BlueDark);
-                c.FillRect(new Rectangle(3, 2, 2, 1), Palette.BlueDark);
-                c.SetPixel(4, 4, Palette.BlueLight);
-                c.DrawRect(new Rectangle(1, 2, 6, 6), Palette.Outline);
+                c.FillRect(new Rectangle(2, 3, 4, 5), GamePalette.BlueDark);
+                c.FillRect(new Rectangle(3, 2, 2, 1), GamePalette.BlueDark);
+                c.SetPixel(4, 4, GamePalette.BlueLight);
+                c.DrawRect(new Rectangle(1, 2, 6, 6), GamePalette.Outline);
                 c.SetPixel(1, 2, Color.Transparent);
                 c.SetPixel(6, 2, Color.Transparent);
-                c.FillRect(new Rectangle(2, 1, 4, 1), Palette.Outline);
+                c.FillRect(new Rectangle(2, 1, 4, 1), GamePalette.Outline);
                 break;
             case 3: // banner
-                c.FillRect(new Rectangle(1, 0, 6, 1), Palette.WoodDark);
-                c.FillRect(new Rectangle(2, 1, 4, 5), Palette.LavaRed);
-                c.SetPixel(2, 6, Palette.LavaRed);
-                c.SetPixel(5, 6, Palette.LavaRed);
-                c.FillRect(new Rectangle(3, 2, 2, 2), Palette.Gold);
+                c.FillRect(new Rectangle(1, 0, 6, 1), GamePalette.WoodDark);
+                c.FillRect(new Rectangle(2, 1, 4, 5), GamePalette.LavaRed);
+                c.SetPixel(2, 6, GamePalette.LavaRed);
+                c.SetPixel(5, 6, GamePalette.LavaRed);
+                c.FillRect(new Rectangle(3, 2, 2, 2), GamePalette.Gold);
                 break;
             default: // skull
-                c.FillRect(new Rectangle(2, 2, 4, 3), Palette.Bone);
-                c.FillRect(new Rectangle(3, 5, 2, 1), Palette.BoneShadow);
-                c.SetPixel(3, 3, Palette.Outline);
-                c.SetPixel(4, 3, Palette.Outline);
-                c.Outline(Palette.Outline);
+                c.FillRect(new Rectangle(2, 2, 4, 3), GamePalette.Bone);
+                c.FillRect(new Rectangle(3, 5, 2, 1), GamePalette.BoneShadow);
+                c.SetPixel(3, 3, GamePalette.Outline);
+                c.SetPixel(4, 3, GamePalette.Outline);
+                c.Outline(GamePalette.Outline);
                 break;
         }
 
@@ -225,7 +225,7 @@ public static class TowerArt
         for (int y = 0; y < Cell; y++)
         {
             int length = 1 + random.Next(3);
-            c.FillRect(new Rectangle(0, y, length, 1), y % 3 == 0 ? Palette.GreenLight : Palette.Green);
+            c.FillRect(new Rectangle(0, y, length, 1), y % 3 == 0 ? GamePalette.GreenLight : GamePalette.Green);
         }
 
         if (mirrored)
@@ -240,13 +240,13 @@ public static class TowerArt
     {
         var c = new PixelCanvas(Cell, 2 * Cell);
         // Bracket and handle, then the flame over it.
-        c.FillRect(new Rectangle(3, 8, 2, 7), Palette.WoodDark);
-        c.FillRect(new Rectangle(2, 8, 4, 1), Palette.StoneLight);
-        c.FillRect(new Rectangle(2, 12, 4, 1), Palette.StoneDark);
-        c.FillEllipse(new Rectangle(1, 1, 6, 8), Palette.LavaOrange);
-        c.FillEllipse(new Rectangle(2, 3, 4, 5), Palette.LavaYellow);
-        c.FillRect(new Rectangle(3, 5, 2, 2), Palette.FlameWhite);
-        c.Outline(Palette.Outline);
+        c.FillRect(new Rectangle(3, 8, 2, 7), GamePalette.WoodDark);
+        c.FillRect(new Rectangle(2, 8, 4, 1), GamePalette.StoneLight);
+        c.FillRect(new Rectangle(2, 12, 4, 1), GamePalette.StoneDark);
+        c.FillEllipse(new Rectangle(1, 1, 6, 8), GamePalette.LavaOrange);
+        c.FillEllipse(new Rectangle(2, 3, 4, 5), GamePalette.LavaYellow);
+        c.FillRect(new Rectangle(3, 5, 2, 2), GamePalette.FlameWhite);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -255,10 +255,10 @@ public static class TowerArt
         var c = new PixelCanvas(BandWidth, BandHeight);
         ReadOnlySpan<Color> ramp = index switch
         {
-            0 => stackalloc Color[] { Palette.Outline, Palette.PanelDark, Palette.Panel },
-            1 => stackalloc Color[] { Palette.PanelDark, Palette.LavaDeep, Palette.LavaRed },
-            2 => stackalloc Color[] { Palette.Outline, Palette.BlueDark, Palette.PanelDark },
-            _ => stackalloc Color[] { Palette.Outline, Palette.Outline, Palette.BlueDark },
+            0 => stackalloc Color[] { GamePalette.Outline, GamePalette.PanelDark, GamePalette.Panel },
+            1 => stackalloc Color[] { GamePalette.PanelDark, GamePalette.LavaDeep, GamePalette.LavaRed },
+            2 => stackalloc Color[] { GamePalette.Outline, GamePalette.BlueDark, GamePalette.PanelDark },
+            _ => stackalloc Color[] { GamePalette.Outline, GamePalette.Outline, GamePalette.BlueDark },
         };
         // A vertical gradient that is dark at both ends, so stacked copies meet without a seam.
         for (int y = 0; y < BandHeight; y++)
@@ -274,7 +274,7 @@ public static class TowerArt
         int stars = index >= 2 ? 120 : 25;
         for (int i = 0; i < stars; i++)
         {
-            c.SetPixel(random.Next(BandWidth), random.Next(BandHeight), index >= 2 ? Palette.StoneLightest : Palette.StoneDark);
+            c.SetPixel(random.Next(BandWidth), random.Next(BandHeight), index >= 2 ? GamePalette.StoneLightest : GamePalette.StoneDark);
         }
 
         return c;
@@ -287,11 +287,11 @@ public static class TowerArt
         for (int i = 0; i < 4; i++)
         {
             int x = 20 + i * 80;
-            c.FillRect(new Rectangle(x, 0, 24, BandHeight), Palette.StoneDarkest);
-            c.FillRect(new Rectangle(x, 0, 3, BandHeight), Palette.StoneDark);
+            c.FillRect(new Rectangle(x, 0, 24, BandHeight), GamePalette.StoneDarkest);
+            c.FillRect(new Rectangle(x, 0, 3, BandHeight), GamePalette.StoneDark);
             for (int y = 20 + i * 17; y < BandHeight; y += 96)
             {
-                c.FillRect(new Rectangle(x - 4, y, 32, 6), Palette.StoneDarkest);
+                c.FillRect(new Rectangle(x - 4, y, 32, 6), GamePalette.StoneDarkest);
             }
         }
 

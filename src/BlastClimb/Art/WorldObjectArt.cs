@@ -69,9 +69,9 @@ public static class WorldObjectArt
         "blast-fireball", "blast-fireball-green", "blast-shockwave", "blast-smoke",
     };
 
-    private static readonly Color[] FireRamp = { Palette.FlameWhite, Palette.LavaYellow, Palette.LavaOrange, Palette.LavaRed };
+    private static readonly Color[] FireRamp = { GamePalette.FlameWhite, GamePalette.LavaYellow, GamePalette.LavaOrange, GamePalette.LavaRed };
 
-    private static readonly Color[] GreenRamp = { Palette.White, Palette.GreenLight, Palette.Green, Palette.GreenDark };
+    private static readonly Color[] GreenRamp = { GamePalette.White, GamePalette.GreenLight, GamePalette.Green, GamePalette.GreenDark };
 
     private static SpriteSheet BuildSheet()
     {
@@ -83,10 +83,10 @@ public static class WorldObjectArt
         b.Add("gold-chest-open", ChestImage(golden: true, opened: true), Pivot.BottomCentre);
         b.Add("wood-chest", ChestImage(golden: false, opened: false), Pivot.BottomCentre);
         b.Add("wood-chest-open", ChestImage(golden: false, opened: true), Pivot.BottomCentre);
-        b.Add("power-health", Orb(HeartGlyph, Palette.LavaRed), Pivot.Centre);
-        b.Add("power-immortality", Orb(ShieldGlyph, Palette.Blue), Pivot.Centre);
-        b.Add("power-magnet", Orb(MagnetGlyph, Palette.Panel), Pivot.Centre);
-        b.Add("power-rocket", Orb(RocketGlyph, Palette.GreenDark), Pivot.Centre);
+        b.Add("power-health", Orb(HeartGlyph, GamePalette.LavaRed), Pivot.Centre);
+        b.Add("power-immortality", Orb(ShieldGlyph, GamePalette.Blue), Pivot.Centre);
+        b.Add("power-magnet", Orb(MagnetGlyph, GamePalette.Panel), Pivot.Centre);
+        b.Add("power-rocket", Orb(RocketGlyph, GamePalette.GreenDark), Pivot.Centre);
         b.Add("saw", SawImage(), Pivot.Centre);
         b.Add("spike-ball", SpikeBallImage(), Pivot.Centre);
         b.Add("spikes", SpikesImage(), Pivot.BottomCentre);
@@ -109,10 +109,10 @@ public static class WorldObjectArt
         "gold-chest-open" => ChestImage(true, true),
         "wood-chest" => ChestImage(false, false),
         "wood-chest-open" => ChestImage(false, true),
-        "power-health" => Orb(HeartGlyph, Palette.LavaRed),
-        "power-immortality" => Orb(ShieldGlyph, Palette.Blue),
-        "power-magnet" => Orb(MagnetGlyph, Palette.Panel),
-        "power-rocket" => Orb(RocketGlyph, Palette.GreenDark),
+        "power-health" => Orb(HeartGlyph, GamePalette.LavaRed),
+        "power-immortality" => Orb(ShieldGlyph, GamePalette.Blue),
+        "power-magnet" => Orb(MagnetGlyph, GamePalette.Panel),
+        "power-rocket" => Orb(RocketGlyph, GamePalette.GreenDark),
         "saw" => SawImage(),
         "spike-ball" => SpikeBallImage(),
         "spikes" => SpikesImage(),
@@ -129,14 +129,14 @@ public static class WorldObjectArt
     private static PixelCanvas BombImage()
     {
         var c = new PixelCanvas(12, 13);
-        c.FillCircle(5, 7, 4, Palette.StoneDarkest);
-        c.SetPixel(3, 5, Palette.StoneLight);
-        c.SetPixel(4, 4, Palette.Stone);
-        c.FillRect(new Rectangle(5, 2, 2, 1), Palette.StoneDark);
-        c.SetPixel(7, 1, Palette.WoodLight);
-        c.SetPixel(8, 0, Palette.LavaYellow);
-        c.SetPixel(9, 1, Palette.LavaOrange);
-        c.Outline(Palette.Outline);
+        c.FillCircle(5, 7, 4, GamePalette.StoneDarkest);
+        c.SetPixel(3, 5, GamePalette.StoneLight);
+        c.SetPixel(4, 4, GamePalette.Stone);
+        c.FillRect(new Rectangle(5, 2, 2, 1), GamePalette.StoneDark);
+        c.SetPixel(7, 1, GamePalette.WoodLight);
+        c.SetPixel(8, 0, GamePalette.LavaYellow);
+        c.SetPixel(9, 1, GamePalette.LavaOrange);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -144,46 +144,46 @@ public static class WorldObjectArt
     private static PixelCanvas BoneOrbImage()
     {
         var c = new PixelCanvas(10, 10);
-        c.FillCircle(4, 4, 3, Palette.Green);
-        c.FillCircle(4, 4, 2, Palette.GreenLight);
-        c.SetPixel(3, 3, Palette.Bone);
-        c.SetPixel(4, 4, Palette.White);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillCircle(4, 4, 3, GamePalette.Green);
+        c.FillCircle(4, 4, 2, GamePalette.GreenLight);
+        c.SetPixel(3, 3, GamePalette.Bone);
+        c.SetPixel(4, 4, GamePalette.White);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static PixelCanvas CoinImage()
     {
         var c = new PixelCanvas(9, 9);
-        c.FillCircle(4, 4, 3, Palette.Gold);
-        c.FillRect(new Rectangle(4, 2, 1, 5), Palette.GoldDark);
-        c.SetPixel(3, 2, Palette.GoldLight);
-        c.SetPixel(2, 3, Palette.GoldLight);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillCircle(4, 4, 3, GamePalette.Gold);
+        c.FillRect(new Rectangle(4, 2, 1, 5), GamePalette.GoldDark);
+        c.SetPixel(3, 2, GamePalette.GoldLight);
+        c.SetPixel(2, 3, GamePalette.GoldLight);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static PixelCanvas ChestImage(bool golden, bool opened)
     {
         var c = new PixelCanvas(22, 20);
-        Color body = golden ? Palette.Gold : Palette.WoodLight;
-        Color dark = golden ? Palette.GoldDark : Palette.Wood;
-        Color band = golden ? Palette.WoodDark : Palette.StoneDark;
+        Color body = golden ? GamePalette.Gold : GamePalette.WoodLight;
+        Color dark = golden ? GamePalette.GoldDark : GamePalette.Wood;
+        Color band = golden ? GamePalette.WoodDark : GamePalette.StoneDark;
         if (opened)
         {
             // The lid stands open behind the box, the inside dark, a glint of coins left.
             c.FillRect(new Rectangle(2, 1, 18, 6), dark);
             c.FillRect(new Rectangle(2, 1, 18, 1), body);
-            c.FillRect(new Rectangle(2, 8, 18, 3), Palette.Outline);
-            c.SetPixel(7, 9, Palette.GoldLight);
-            c.SetPixel(13, 9, Palette.Gold);
+            c.FillRect(new Rectangle(2, 8, 18, 3), GamePalette.Outline);
+            c.SetPixel(7, 9, GamePalette.GoldLight);
+            c.SetPixel(13, 9, GamePalette.Gold);
         }
         else
         {
             c.FillRect(new Rectangle(2, 6, 18, 5), body);
-            c.FillRect(new Rectangle(2, 6, 18, 1), Palette.Lighter(body));
+            c.FillRect(new Rectangle(2, 6, 18, 1), GamePalette.Lighter(body));
         }
 
         c.FillRect(new Rectangle(2, 11, 18, 8), body);
@@ -192,12 +192,12 @@ public static class WorldObjectArt
         c.FillRect(new Rectangle(16, 6, 2, 13), band);
         if (!opened)
         {
-            c.FillRect(new Rectangle(10, 9, 3, 4), Palette.StoneLight);
-            c.SetPixel(11, 11, Palette.Outline);
+            c.FillRect(new Rectangle(10, 9, 3, 4), GamePalette.StoneLight);
+            c.SetPixel(11, 11, GamePalette.Outline);
         }
 
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -205,44 +205,44 @@ public static class WorldObjectArt
     {
         var c = new PixelCanvas(14, 14);
         c.FillCircle(6, 6, 6, ring);
-        c.FillCircle(6, 6, 5, Palette.WithAlpha(Palette.White, 235));
+        c.FillCircle(6, 6, 5, GamePalette.WithAlpha(GamePalette.White, 235));
         glyph(c);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     private static void HeartGlyph(PixelCanvas c)
     {
-        c.FillCircle(4, 5, 2, Palette.LavaRed);
-        c.FillCircle(8, 5, 2, Palette.LavaRed);
-        c.FillPolygon(new[] { new Vector2(2, 6), new Vector2(11, 6), new Vector2(6.5f, 11) }, Palette.LavaRed);
-        c.SetPixel(4, 4, Palette.White);
+        c.FillCircle(4, 5, 2, GamePalette.LavaRed);
+        c.FillCircle(8, 5, 2, GamePalette.LavaRed);
+        c.FillPolygon(new[] { new Vector2(2, 6), new Vector2(11, 6), new Vector2(6.5f, 11) }, GamePalette.LavaRed);
+        c.SetPixel(4, 4, GamePalette.White);
     }
 
     private static void ShieldGlyph(PixelCanvas c)
     {
-        c.FillPolygon(new[] { new Vector2(3, 3), new Vector2(10, 3), new Vector2(10, 7), new Vector2(6.5f, 11), new Vector2(3, 7) }, Palette.Blue);
-        c.FillRect(new Rectangle(6, 4, 1, 5), Palette.BlueLight);
+        c.FillPolygon(new[] { new Vector2(3, 3), new Vector2(10, 3), new Vector2(10, 7), new Vector2(6.5f, 11), new Vector2(3, 7) }, GamePalette.Blue);
+        c.FillRect(new Rectangle(6, 4, 1, 5), GamePalette.BlueLight);
     }
 
     private static void MagnetGlyph(PixelCanvas c)
     {
-        c.FillRing(new Rectangle(3, 2, 8, 9), 2, Palette.LavaRed);
+        c.FillRing(new Rectangle(3, 2, 8, 9), 2, GamePalette.LavaRed);
         c.Erase(new Rectangle(5, 7, 4, 5));
-        c.FillRect(new Rectangle(3, 7, 2, 2), Palette.StoneLightest);
-        c.FillRect(new Rectangle(9, 7, 2, 2), Palette.StoneLightest);
+        c.FillRect(new Rectangle(3, 7, 2, 2), GamePalette.StoneLightest);
+        c.FillRect(new Rectangle(9, 7, 2, 2), GamePalette.StoneLightest);
     }
 
     private static void RocketGlyph(PixelCanvas c)
     {
-        c.FillRect(new Rectangle(5, 3, 4, 6), Palette.StoneLight);
-        c.FillPolygon(new[] { new Vector2(5, 3), new Vector2(9, 3), new Vector2(7, 0.5f) }, Palette.LavaRed);
-        c.SetPixel(6, 5, Palette.Blue);
-        c.FillRect(new Rectangle(4, 8, 1, 2), Palette.LavaRed);
-        c.FillRect(new Rectangle(9, 8, 1, 2), Palette.LavaRed);
-        c.FillRect(new Rectangle(6, 9, 2, 2), Palette.LavaYellow);
-        c.SetPixel(6, 11, Palette.LavaOrange);
+        c.FillRect(new Rectangle(5, 3, 4, 6), GamePalette.StoneLight);
+        c.FillPolygon(new[] { new Vector2(5, 3), new Vector2(9, 3), new Vector2(7, 0.5f) }, GamePalette.LavaRed);
+        c.SetPixel(6, 5, GamePalette.Blue);
+        c.FillRect(new Rectangle(4, 8, 1, 2), GamePalette.LavaRed);
+        c.FillRect(new Rectangle(9, 8, 1, 2), GamePalette.LavaRed);
+        c.FillRect(new Rectangle(6, 9, 2, 2), GamePalette.LavaYellow);
+        c.SetPixel(6, 11, GamePalette.LavaOrange);
     }
 
     // A round steel blade with eight teeth and a dark hub.
@@ -259,15 +259,15 @@ public static class WorldObjectArt
                 new Vector2(cx + MathF.Cos(a) * 8f, cy + MathF.Sin(a) * 8f),
                 new Vector2(cx + MathF.Cos(a) * 12.4f, cy + MathF.Sin(a) * 12.4f),
                 new Vector2(cx + MathF.Cos(b) * 8f, cy + MathF.Sin(b) * 8f),
-            }, Palette.StoneLight);
+            }, GamePalette.StoneLight);
         }
 
-        c.FillCircle(12, 12, 9, Palette.StoneLight);
-        c.FillCircle(12, 12, 7, Palette.StoneLightest);
-        c.FillRing(new Rectangle(7, 7, 11, 11), 1, Palette.Stone);
-        c.FillCircle(12, 12, 2, Palette.StoneDarkest);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillCircle(12, 12, 9, GamePalette.StoneLight);
+        c.FillCircle(12, 12, 7, GamePalette.StoneLightest);
+        c.FillRing(new Rectangle(7, 7, 11, 11), 1, GamePalette.Stone);
+        c.FillCircle(12, 12, 2, GamePalette.StoneDarkest);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -285,14 +285,14 @@ public static class WorldObjectArt
                 new Vector2(cx, cy) + n * 5f + t * 2f,
                 new Vector2(cx, cy) + n * 9.4f,
                 new Vector2(cx, cy) + n * 5f - t * 2f,
-            }, Palette.StoneLightest);
+            }, GamePalette.StoneLightest);
         }
 
-        c.FillCircle(9, 9, 6, Palette.StoneDark);
-        c.FillCircle(8, 8, 3, Palette.Stone);
-        c.SetPixel(7, 7, Palette.StoneLight);
-        c.ShadeEdges();
-        c.Outline(Palette.Outline);
+        c.FillCircle(9, 9, 6, GamePalette.StoneDark);
+        c.FillCircle(8, 8, 3, GamePalette.Stone);
+        c.SetPixel(7, 7, GamePalette.StoneLight);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -300,14 +300,14 @@ public static class WorldObjectArt
     private static PixelCanvas SpikesImage()
     {
         var c = new PixelCanvas(3 * WorldScale.CellArtPixels, WorldScale.CellArtPixels);
-        c.FillRect(new Rectangle(0, 6, c.Width, 2), Palette.StoneDark);
+        c.FillRect(new Rectangle(0, 6, c.Width, 2), GamePalette.StoneDark);
         for (int x = 0; x + 3 < c.Width; x += 4)
         {
-            c.FillPolygon(new[] { new Vector2(x, 6.5f), new Vector2(x + 2, 0), new Vector2(x + 4, 6.5f) }, Palette.StoneLightest);
-            c.DrawLine(x + 2, 1, x + 2, 5, Palette.StoneLight);
+            c.FillPolygon(new[] { new Vector2(x, 6.5f), new Vector2(x + 2, 0), new Vector2(x + 4, 6.5f) }, GamePalette.StoneLightest);
+            c.DrawLine(x + 2, 1, x + 2, 5, GamePalette.StoneLight);
         }
 
-        c.Outline(Palette.Outline);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -315,12 +315,12 @@ public static class WorldObjectArt
     private static PixelCanvas DartTrapImage()
     {
         var c = new PixelCanvas(WorldScale.CellArtPixels * 2, WorldScale.CellArtPixels * 2);
-        c.FillRect(c.Bounds, Palette.Stone);
-        c.Bevel(c.Bounds, Palette.StoneLight, Palette.StoneDark);
-        c.FillRect(new Rectangle(9, 6, 7, 4), Palette.StoneDarkest);
-        c.FillRect(new Rectangle(3, 3, 4, 2), Palette.LavaRed);
-        c.FillRect(new Rectangle(3, 11, 4, 2), Palette.LavaRed);
-        c.Outline(Palette.Outline);
+        c.FillRect(c.Bounds, GamePalette.Stone);
+        c.Bevel(c.Bounds, GamePalette.StoneLight, GamePalette.StoneDark);
+        c.FillRect(new Rectangle(9, 6, 7, 4), GamePalette.StoneDarkest);
+        c.FillRect(new Rectangle(3, 3, 4, 2), GamePalette.LavaRed);
+        c.FillRect(new Rectangle(3, 11, 4, 2), GamePalette.LavaRed);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -328,11 +328,11 @@ public static class WorldObjectArt
     private static PixelCanvas DartImage()
     {
         var c = new PixelCanvas(14, 5);
-        c.FillRect(new Rectangle(3, 2, 8, 1), Palette.WoodLight);
-        c.FillPolygon(new[] { new Vector2(10, 0.5f), new Vector2(13.5f, 2.5f), new Vector2(10, 4.5f) }, Palette.StoneLightest);
-        c.FillRect(new Rectangle(0, 1, 3, 1), Palette.LavaRed);
-        c.FillRect(new Rectangle(0, 3, 3, 1), Palette.LavaRed);
-        c.Outline(Palette.Outline);
+        c.FillRect(new Rectangle(3, 2, 8, 1), GamePalette.WoodLight);
+        c.FillPolygon(new[] { new Vector2(10, 0.5f), new Vector2(13.5f, 2.5f), new Vector2(10, 4.5f) }, GamePalette.StoneLightest);
+        c.FillRect(new Rectangle(0, 1, 3, 1), GamePalette.LavaRed);
+        c.FillRect(new Rectangle(0, 3, 3, 1), GamePalette.LavaRed);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -364,17 +364,17 @@ public static class WorldObjectArt
     private static PixelCanvas ShockwaveImage()
     {
         var c = new PixelCanvas(48, 48);
-        c.FillRing(new Rectangle(0, 0, 48, 48), 3, Palette.WithAlpha(Palette.FlameWhite, 230));
-        c.FillRing(new Rectangle(3, 3, 42, 42), 1, Palette.WithAlpha(Palette.LavaYellow, 150));
+        c.FillRing(new Rectangle(0, 0, 48, 48), 3, GamePalette.WithAlpha(GamePalette.FlameWhite, 230));
+        c.FillRing(new Rectangle(3, 3, 42, 42), 1, GamePalette.WithAlpha(GamePalette.LavaYellow, 150));
         return c;
     }
 
     private static PixelCanvas SmokeImage()
     {
         var c = new PixelCanvas(16, 16);
-        c.FillCircle(7, 8, 6, Palette.StoneLight);
-        c.FillCircle(9, 6, 4, Palette.StoneLightest);
-        c.FillCircle(6, 10, 4, Palette.Stone);
+        c.FillCircle(7, 8, 6, GamePalette.StoneLight);
+        c.FillCircle(9, 6, 4, GamePalette.StoneLightest);
+        c.FillCircle(6, 10, 4, GamePalette.Stone);
         return c;
     }
 }

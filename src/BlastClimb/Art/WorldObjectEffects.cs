@@ -20,11 +20,11 @@ public static class WorldObjectEffects
 
     /// <summary>The player's fire blast; returns the root effect, whose Play, Stop and IsAlive include the rest.</summary>
     public static ParticleSystem PlayerBlast(GameObject root, float radius) =>
-        Blast(root, radius, WorldObjectArt.Fireball, Palette.LavaYellow, new ColorRange(Palette.StoneLight, Palette.WoodLight), Palette.LavaYellow, Palette.FlameWhite, 22);
+        Blast(root, radius, WorldObjectArt.Fireball, GamePalette.LavaYellow, new ColorRange(GamePalette.StoneLight, GamePalette.WoodLight), GamePalette.LavaYellow, GamePalette.FlameWhite, 22);
 
     /// <summary>The skeleton's bone-green blast, smaller and colder than the player's.</summary>
     public static ParticleSystem SkeletonBlast(GameObject root, float radius) =>
-        Blast(root, radius, WorldObjectArt.GreenFireball, Palette.GreenLight, new ColorRange(Palette.Bone, Palette.BoneShadow), Palette.GreenLight, Palette.White, 12);
+        Blast(root, radius, WorldObjectArt.GreenFireball, GamePalette.GreenLight, new ColorRange(GamePalette.Bone, GamePalette.BoneShadow), GamePalette.GreenLight, GamePalette.White, 12);
 
     // The blast in the order it reads: a white-hot fireball, a shock wave to the radius, a ring of embers,
     // bright sparks and chips thrown wide, and smoke left behind once the fire is gone.
@@ -61,7 +61,7 @@ public static class WorldObjectEffects
     /// <summary>A short puff of stone dust from a dart trap's mouth.</summary>
     public static ParticleSystem TrapPuff(GameObject target)
     {
-        var puff = ParticlePresets.SmokePuff(target, Palette.StoneLight, 0.25f, 5, SortingLayer, 12);
+        var puff = ParticlePresets.SmokePuff(target, GamePalette.StoneLight, 0.25f, 5, SortingLayer, 12);
         puff.playOnAwake = false;
         return puff;
     }
@@ -69,7 +69,7 @@ public static class WorldObjectEffects
     /// <summary>Red sparkles rising from a health pickup.</summary>
     public static ParticleSystem HealthSparkle(GameObject target)
     {
-        var ps = ParticlePresets.Ring(target, Palette.LavaRed, 0.5f, 12, SortingLayer, 22);
+        var ps = ParticlePresets.Ring(target, GamePalette.LavaRed, 0.5f, 12, SortingLayer, 22);
         ps.playOnAwake = false;
         return ps;
     }
@@ -88,7 +88,7 @@ public static class WorldObjectEffects
         ps.startSpeed = -1.4f;
         ps.startLifetime = 0.55f;
         ps.startSize = new FloatRange(0.06f, 0.12f);
-        ps.startColor = new ColorRange(Palette.GoldLight, Palette.Gold);
+        ps.startColor = new ColorRange(GamePalette.GoldLight, GamePalette.Gold);
         ps.colorOverLifetime = new Gradient((0f, Color.White), (1f, Color.Transparent));
         ps.sortingLayerName = SortingLayer;
         ps.sortingOrder = 9;
@@ -109,7 +109,7 @@ public static class WorldObjectEffects
         ps.startSpeed = new FloatRange(-4f, -2.5f);
         ps.startLifetime = new FloatRange(0.2f, 0.35f);
         ps.startSize = new FloatRange(0.12f, 0.24f);
-        ps.startColor = new ColorRange(Palette.LavaYellow, Palette.LavaOrange);
+        ps.startColor = new ColorRange(GamePalette.LavaYellow, GamePalette.LavaOrange);
         ps.sizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
         ps.colorOverLifetime = new Gradient((0f, Color.White), (0.6f, new Color(255, 160, 120, 220)), (1f, Color.Transparent));
         ps.sortingLayerName = SortingLayer;

@@ -4,6 +4,7 @@ using _Scripts.InputHandler;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Score_Logic;
 using _Scripts.Managers.UI_Logic;
+using BlastClimb.Art;
 using BlastClimb.Data;
 using BlastClimb.Templates;
 using Engine.Lighting;
@@ -41,13 +42,13 @@ public static class GameScene
 
         var view = TowerCameraRig.Build(player.Transform);
         var camera = view.MainCamera.GetComponent<Camera>()!;
-        camera.BackgroundColor = Palette.StoneDarkest;
+        camera.BackgroundColor = GamePalette.StoneDarkest;
         scene.Add(view.MainCamera);
 
         var ambient = new GameObject("Ambient Light");
         var light = ambient.AddComponent<Light2D>();
         light.Type = Light2DType.Global;
-        light.Color = Palette.StoneLightest;
+        light.Color = GamePalette.StoneLightest;
         light.Intensity = 0.8f;
         scene.Add(ambient);
         scene.Add(TowerScenery.BuildBackground(view.MainCamera));

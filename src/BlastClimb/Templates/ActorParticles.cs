@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.Rendering.Art;
@@ -14,9 +15,9 @@ public static class ActorParticles
     public static GameObject Hit()
     {
         var root = new GameObject("HitParticles");
-        var flash = ParticlePresets.Flash(root, Palette.FlameWhite, 0.6f, SortingLayer, SortingOrder + 1);
+        var flash = ParticlePresets.Flash(root, GamePalette.FlameWhite, 0.6f, SortingLayer, SortingOrder + 1);
         flash.stopAction = ParticleStopAction.Destroy;
-        ParticlePresets.Debris(ParticlePresets.Child(root, "Chips"), new ColorRange(Palette.Bone, Palette.BoneShadow), 3f, 5, 8, SortingLayer, SortingOrder);
+        ParticlePresets.Debris(ParticlePresets.Child(root, "Chips"), new ColorRange(GamePalette.Bone, GamePalette.BoneShadow), 3f, 5, 8, SortingLayer, SortingOrder);
         return root;
     }
 
@@ -24,9 +25,9 @@ public static class ActorParticles
     public static GameObject SkeletonDeath()
     {
         var root = new GameObject("SkeletonDeathParticles");
-        var bones = ParticlePresets.Debris(root, new ColorRange(Palette.Bone, Palette.BoneShadow), 4.5f, 12, 16, SortingLayer, SortingOrder);
+        var bones = ParticlePresets.Debris(root, new ColorRange(GamePalette.Bone, GamePalette.BoneShadow), 4.5f, 12, 16, SortingLayer, SortingOrder);
         bones.stopAction = ParticleStopAction.Destroy;
-        ParticlePresets.SmokePuff(ParticlePresets.Child(root, "Dust"), Palette.StoneLight, 0.5f, 7, SortingLayer, SortingOrder - 1);
+        ParticlePresets.SmokePuff(ParticlePresets.Child(root, "Dust"), GamePalette.StoneLight, 0.5f, 7, SortingLayer, SortingOrder - 1);
         return root;
     }
 
@@ -34,10 +35,10 @@ public static class ActorParticles
     public static GameObject PlayerDeath()
     {
         var root = new GameObject("PlayerDeathParticles");
-        var flash = ParticlePresets.Flash(root, Palette.GoldLight, 1.2f, SortingLayer, SortingOrder + 2);
+        var flash = ParticlePresets.Flash(root, GamePalette.GoldLight, 1.2f, SortingLayer, SortingOrder + 2);
         flash.stopAction = ParticleStopAction.Destroy;
-        ParticlePresets.Ring(ParticlePresets.Child(root, "Ring"), Palette.Gold, 0.9f, 24, SortingLayer, SortingOrder + 1);
-        ParticlePresets.Debris(ParticlePresets.Child(root, "Gear"), new ColorRange(Palette.Blue, Palette.Gold), 4f, 10, 14, SortingLayer, SortingOrder);
+        ParticlePresets.Ring(ParticlePresets.Child(root, "Ring"), GamePalette.Gold, 0.9f, 24, SortingLayer, SortingOrder + 1);
+        ParticlePresets.Debris(ParticlePresets.Child(root, "Gear"), new ColorRange(GamePalette.Blue, GamePalette.Gold), 4f, 10, 14, SortingLayer, SortingOrder);
         return root;
     }
 }

@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using _Scripts.Settings;
 using Engine.Objects;
 using Engine.UI;
@@ -15,7 +16,7 @@ public static class ControlsPopUpTemplate
         FrontEndUI.Text(panel.Transform, "You can change this later in Settings.", 38f, 0.5f, 0.5f, 0f, 200f, 800f, 80f);
         var touch = UIKit.Toggle(panel.Transform, "Tap to throw", false, "Touchscreen Toggle").At(0.5f, 0.5f, 40f, 70f, 520f, 100f);
         var joystick = UIKit.Toggle(panel.Transform, "Aim joystick", false, "Joystick Toggle").At(0.5f, 0.5f, 40f, -50f, 520f, 100f);
-        var confirm = UIKit.Button(panel.Transform, "CONFIRM", "Confirm Button", gold: true).At(0.5f, 0.5f, 0f, -260f, 440f, 130f);
+        var confirm = UIKit.Button(panel.Transform, "CONFIRM", "Confirm Button", accent: true).At(0.5f, 0.5f, 0f, -260f, 440f, 130f);
 
         // A question to answer: Esc does not pass it by.
         panel.GameObject.AddComponent<EscapeButton>();
@@ -35,7 +36,7 @@ public static class ControlsPopUpTemplate
     /// </summary>
     public static GameObject BuildForRun(_Scripts.InputHandler.PlayerInputHandler? playerInput)
     {
-        var canvas = UIKit.Canvas("ControlsPopUpCanvas", CanvasOrders.ControlsPopUp);
+        var canvas = UIKit.Canvas("ControlsPopUpCanvas", InterfaceSkin.Skin, CanvasOrders.ControlsPopUp);
         var popUp = Build(canvas.Transform, null);
         popUp.GameObject.AddComponent<ControlsPopUpPause>().playerInput = playerInput;
         FrontEndUI.WireClicks(canvas.GameObject);

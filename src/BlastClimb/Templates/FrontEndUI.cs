@@ -64,7 +64,7 @@ public static class FrontEndUI
     {
         var panel = UIKit.Panel(parent, name).At(0.5f, 0.5f, 0f, 0f, width, height);
         var label = UIKit.Label(panel.Transform, title, 64f, "Title").At(0.5f, 1f, 0f, -80f, width - 80f, 90f);
-        label.Color = Engine.Rendering.Art.Palette.GoldLight;
+        label.Color = GamePalette.GoldLight;
         return panel;
     }
 

@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using _Scripts.CoreSystem;
 using _Scripts.Managers.GameOver_Logic;
 using Engine.Objects;
@@ -21,25 +22,25 @@ public static class GameOverTemplate
     /// <summary>Builds the detached canvas, hidden until the manager shows it.</summary>
     public static GameOverCanvasRig BuildCanvas()
     {
-        var canvas = UIKit.Canvas(GameOverManager.GameOverCanvasName, CanvasSortOrder);
+        var canvas = UIKit.Canvas(GameOverManager.GameOverCanvasName, InterfaceSkin.Skin, CanvasSortOrder);
         var root = canvas.Transform;
 
         var shade = UIKit.Image(root, "Shade");
         shade.RectTransform.Stretch();
-        shade.Color = new Color(Palette.Outline, 0.6f);
+        shade.Color = new Color(GamePalette.Outline, 0.6f);
 
         var panel = UIKit.Panel(root);
         panel.RectTransform.Place(new Vector2(0f, 40f), new Vector2(900f, 1280f));
         var p = panel.Transform;
 
         var title = UIKit.Label(p, "GAME OVER", 96f, "Title");
-        title.Color = Palette.LavaOrange;
+        title.Color = GamePalette.LavaOrange;
         title.RectTransform.Place(new Vector2(0f, 500f), new Vector2(820f, 140f));
 
         var recordCaption = UIKit.Label(p, "RECORD", 44f, "Record Caption");
         recordCaption.RectTransform.Place(new Vector2(-200f, 360f), new Vector2(360f, 70f));
         var highScore = UIKit.Label(p, "0", 72f, "HighScoreText");
-        highScore.Color = Palette.GoldLight;
+        highScore.Color = GamePalette.GoldLight;
         highScore.RectTransform.Place(new Vector2(-200f, 280f), new Vector2(380f, 100f));
 
         var scoreCaption = UIKit.Label(p, "SCORE", 44f, "Score Caption");
@@ -47,9 +48,9 @@ public static class GameOverTemplate
         var runScore = UIKit.Label(p, "0", 72f, "UponDeathScoreText");
         runScore.RectTransform.Place(new Vector2(200f, 280f), new Vector2(380f, 100f));
 
-        var revive = UIKit.Button(p, "REVIVE", "ReviveButton", gold: true);
+        var revive = UIKit.Button(p, "REVIVE", "ReviveButton", accent: true);
         revive.RectTransform().Place(new Vector2(0f, 100f), new Vector2(640f, 140f));
-        var doubleCoins = UIKit.Button(p, "DOUBLE COINS", "DoubleCoinsButton", gold: true);
+        var doubleCoins = UIKit.Button(p, "DOUBLE COINS", "DoubleCoinsButton", accent: true);
         doubleCoins.RectTransform().Place(new Vector2(0f, -70f), new Vector2(640f, 140f));
         var restart = UIKit.Button(p, "RESTART", "RestartButton");
         restart.RectTransform().Place(new Vector2(0f, -260f), new Vector2(640f, 130f));

@@ -19,7 +19,7 @@ public static class HudTemplate
 
     public static GameObject Build()
     {
-        var canvas = UIKit.Canvas("HUDCanvas", CanvasOrders.Hud);
+        var canvas = UIKit.Canvas("HUDCanvas", InterfaceSkin.Skin, CanvasOrders.Hud);
         var menuManager = canvas.GameObject.AddComponent<MenuManager>();
         var safe = FrontEndUI.Fill(canvas.Transform, "SafeArea");
         safe.GameObject.AddComponent<SafeArea>()._canvasRect = canvas.GetComponent<RectTransform>();
@@ -45,7 +45,7 @@ public static class HudTemplate
 
         var score = FrontEndUI.Text(top, "0", 96f, 0.5f, 1f, 0f, -190f, 700f, 120f, "Score Label");
         var multiplier = FrontEndUI.Text(top, "1x", 56f, 0.5f, 1f, 0f, -290f, 400f, 80f, "Multiplier Label");
-        multiplier.Color = Palette.GoldLight;
+        multiplier.Color = GamePalette.GoldLight;
         var streak = UIKit.Slider(top, 0f, 1f, false, "Kill Streak Slider").At(0.5f, 1f, 0f, -360f, 420f, 50f);
         streak.Interactable = false;
 
@@ -60,7 +60,7 @@ public static class HudTemplate
         coinIcon.RaycastTarget = false;
         var coins = UIKit.Label(top, "0", 56f, "Coin Label").At(1f, 1f, -200f, -80f, 160f, 80f);
         coins.Alignment = TextAnchor.MiddleLeft;
-        coins.Color = Palette.GoldLight;
+        coins.Color = GamePalette.GoldLight;
 
         var pause = UIKit.Button(top, string.Empty, "Pause Button").At(1f, 1f, -80f, -80f, 110f, 110f).PressedByEscape();
         UIKit.Image(pause.Transform, "Icon", FrontEndArt.PauseIcon).At(0.5f, 0.5f, 0f, 6f, 60f, 60f).RaycastTarget = false;
@@ -76,7 +76,7 @@ public static class HudTemplate
         var pausePanel = FrontEndUI.Fill(canvas.Transform, PausePanelName);
         FrontEndUI.Dim(pausePanel.Transform, "Shade");
         var panel = FrontEndUI.TitledPanel(pausePanel.Transform, "Pause Menu", "PAUSED", 760f, 780f);
-        var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", gold: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f).PressedByEscape();
+        var resume = UIKit.Button(panel.Transform, "RESUME", "Resume Button", accent: true).At(0.5f, 0.5f, 0f, 110f, 520f, 140f).PressedByEscape();
         var restart = UIKit.Button(panel.Transform, "RESTART", "Restart Button").At(0.5f, 0.5f, 0f, -60f, 520f, 140f);
         var menu = UIKit.Button(panel.Transform, "MENU", "Menu Button").At(0.5f, 0.5f, 0f, -230f, 520f, 140f);
         var pauseObject = pausePanel.GameObject;

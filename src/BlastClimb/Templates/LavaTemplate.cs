@@ -54,7 +54,7 @@ public static class LavaTemplate
         lightObject.Transform.SetParent(root.Transform, false);
         var light = lightObject.AddComponent<Light2D>();
         light.Type = Light2DType.Point;
-        light.Color = Palette.LavaOrange;
+        light.Color = GamePalette.LavaOrange;
         light.Intensity = 1.6f;
         light.InnerRadius = 1f;
         light.OuterRadius = 11f;
@@ -62,7 +62,7 @@ public static class LavaTemplate
         // Embers ride on the light, which stands on the lava's top row.
         var embers = new GameObject(EmbersName);
         embers.Transform.SetParent(lightObject.Transform, false);
-        ParticlePresets.RisingEmbers(embers, new Vector2(14f, 0.6f), Palette.LavaYellow, Palette.LavaRed, perSecond: 18f, sortingOrder: SortingOrder + 1);
+        ParticlePresets.RisingEmbers(embers, new Vector2(14f, 0.6f), GamePalette.LavaYellow, GamePalette.LavaRed, perSecond: 18f, sortingOrder: SortingOrder + 1);
 
         var lava = root.AddComponent<LavaManager>();
         lava.hazardTilemap = tilemap;

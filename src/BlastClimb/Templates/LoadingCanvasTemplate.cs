@@ -11,11 +11,11 @@ public static class LoadingCanvasTemplate
 {
     public static GameObject Build(string targetScene)
     {
-        var canvas = UIKit.Canvas("LoadingCanvas");
+        var canvas = UIKit.Canvas("LoadingCanvas", InterfaceSkin.Skin);
         var root = canvas.Transform;
         FrontEndUI.Backdrop(root);
         var title = FrontEndUI.Text(root, "BLAST CLIMB", 130f, 0.5f, 0.5f, 0f, 380f, 1000f, 200f, "Title");
-        title.Color = Palette.GoldLight;
+        title.Color = GamePalette.GoldLight;
 
         var frame = UIKit.Panel(root, "Progress Frame").At(0.5f, 0.5f, 0f, -40f, 820f, 110f);
         var bar = UIKit.Image(frame.Transform, "Progress Bar", FrontEndArt.BarFill);

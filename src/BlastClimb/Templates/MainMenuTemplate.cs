@@ -17,7 +17,7 @@ public static class MainMenuTemplate
     /// <param name="withBackdrop">false where the scene draws the backdrop in the world, behind the canvas.</param>
     public static GameObject Build(bool withBackdrop = true)
     {
-        var canvas = UIKit.Canvas("MenuCanvas", CanvasOrders.Menu);
+        var canvas = UIKit.Canvas("MenuCanvas", InterfaceSkin.Skin, CanvasOrders.Menu);
         var root = canvas.Transform;
         if (withBackdrop)
         {
@@ -29,10 +29,10 @@ public static class MainMenuTemplate
         var mainPanel = FrontEndUI.Fill(root, "MainMenuPanel");
         var m = mainPanel.Transform;
         var title = FrontEndUI.Text(m, "BLAST CLIMB", 140f, 0.5f, 1f, 0f, -330f, 1040f, 200f, "Title");
-        title.Color = Palette.GoldLight;
+        title.Color = GamePalette.GoldLight;
         var record = FrontEndUI.Text(m, "Record: 0!", 60f, 0.5f, 1f, 0f, -500f, 900f, 90f, "Record Label");
 
-        var play = UIKit.Button(m, "PLAY", "Play Button", gold: true).At(0.5f, 0.5f, 0f, 160f, 560f, 160f);
+        var play = UIKit.Button(m, "PLAY", "Play Button", accent: true).At(0.5f, 0.5f, 0f, 160f, 560f, 160f);
         play.OnClick.AddPersistentListener(menuManager.StartGame);
         var shopButton = UIKit.Button(m, "UPGRADES", "Shop Button").At(0.5f, 0.5f, 0f, -20f, 560f, 140f);
         var settingsButton = UIKit.Button(m, "SETTINGS", "Settings Button").At(0.5f, 0.5f, 0f, -180f, 560f, 140f);
@@ -48,7 +48,7 @@ public static class MainMenuTemplate
         var achievements = UIKit.Button(m, "TROPHIES", "Achievements Button").At(0.5f, 0f, 330f, 330f, 300f, 120f);
         achievements.OnClick.AddPersistentListener(services.OnShowAchievementsButton);
         var signInLabel = FrontEndUI.Text(m, GooglePlayUIBinder.SignedOutText, 40f, 0.5f, 0f, 0f, 200f, 900f, 70f, "Sign In Label");
-        signInLabel.Color = Palette.StoneLightest;
+        signInLabel.Color = GamePalette.StoneLightest;
         canvas.GameObject.AddComponent<GooglePlayUIBinder>().statusText = signInLabel;
 
         // The shop, then the coin total over both the menu and the shop.
@@ -63,7 +63,7 @@ public static class MainMenuTemplate
         coinIcon.RaycastTarget = false;
         var coins = UIKit.Label(root, "0", 56f, "Coin Label").At(1f, 1f, -110f, -90f, 200f, 80f);
         coins.Alignment = TextAnchor.MiddleLeft;
-        coins.Color = Palette.GoldLight;
+        coins.Color = GamePalette.GoldLight;
 
 
         var recordDisplay = canvas.GameObject.AddComponent<MainMenuUIManager>();

@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using _Scripts.Settings;
 using Engine.Objects;
 using Engine.Rendering.Art;
@@ -39,7 +40,7 @@ public static class SettingsScreenTemplate
 
         PrivacyAndLinksTemplate.SettingsRows(p, screenRoot.Transform, privacy);
 
-        var apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true).At(0.5f, 0.5f, -210f, -640f, 380f, 130f);
+        var apply = UIKit.Button(p, "APPLY", "Apply Button", accent: true).At(0.5f, 0.5f, -210f, -640f, 380f, 130f);
         var close = UIKit.Button(p, "CLOSE", "Close Button").At(0.5f, 0.5f, 210f, -640f, 380f, 130f).PressedByEscape();
 
         // The unsaved-changes question, over the whole screen.
@@ -49,7 +50,7 @@ public static class SettingsScreenTemplate
         // A question to answer: Esc neither applies nor discards.
         question.GameObject.AddComponent<EscapeButton>();
         FrontEndUI.Text(question.Transform, "Apply your changes before closing?", 44f, 0.5f, 0.5f, 0f, 40f, 760f, 120f);
-        var confirm = UIKit.Button(question.Transform, "APPLY", "Confirm Button", gold: true).At(0.5f, 0.5f, -190f, -150f, 340f, 120f);
+        var confirm = UIKit.Button(question.Transform, "APPLY", "Confirm Button", accent: true).At(0.5f, 0.5f, -190f, -150f, 340f, 120f);
         var cancel = UIKit.Button(question.Transform, "DISCARD", "Cancel Button").At(0.5f, 0.5f, 190f, -150f, 340f, 120f);
         unsaved.GameObject.SetActive(false);
 
@@ -90,7 +91,7 @@ public static class SettingsScreenTemplate
     {
         var label = UIKit.Label(panel, caption, 46f, caption + " Caption").At(0.5f, 0.5f, -250f, y, 380f, 90f);
         label.Alignment = TextAnchor.MiddleLeft;
-        label.Color = Palette.StoneLightest;
+        label.Color = GamePalette.StoneLightest;
     }
 
     private static readonly string[] FrameRateOptions = { "60 FPS", "90 FPS", "120 FPS" };

@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using _Scripts.Intermediaries;
 using _Scripts.Upgrades;
 using BlastClimb.Data;
@@ -44,15 +45,15 @@ public static class ShopRowTemplate
         var coin = UIKit.Image(p, "Coin Icon", CoinSprite);
         coin.RectTransform.Place(new Vector2(170f, 55f), new Vector2(56f, 56f));
         var cost = UIKit.Label(p, string.Empty, 48f, "Cost");
-        cost.Color = Palette.GoldLight;
+        cost.Color = GamePalette.GoldLight;
         cost.Alignment = TextAnchor.MiddleLeft;
         cost.RectTransform.Place(new Vector2(310f, 55f), new Vector2(220f, 80f));
 
-        var buy = UIKit.Button(p, "BUY", "Buy Button", gold: true);
+        var buy = UIKit.Button(p, "BUY", "Buy Button", accent: true);
         buy.PlaceWidget(new Vector2(330f, -40f), new Vector2(240f, 100f));
 
         var warning = UIKit.Label(p, WarningText, 40f, "Warning");
-        warning.Color = new Color(Palette.LavaOrange, 0f);
+        warning.Color = new Color(GamePalette.LavaOrange, 0f);
         warning.RaycastTarget = false;
         // Under the level bar, inside the row: the next row down would cover anything below the row's edge.
         warning.RectTransform.Place(new Vector2(-170f, -92f), new Vector2(560f, 36f));
@@ -81,7 +82,7 @@ public static class ShopRowTemplate
     /// </summary>
     public static AnimatorController WarningController => _warningController ??= BuildWarningController();
 
-    private static Sprite CoinSprite => _coin ??= Sprite.FromTexture(TextureAsset.FromCanvas(ArtKitSamples.Coin(), "ShopCoin"), 1f);
+    private static Sprite CoinSprite => _coin ??= Sprite.FromTexture(TextureAsset.FromCanvas(StyleArt.Coin(), "ShopCoin"), 1f);
 
     private static AnimatorController BuildWarningController()
     {

@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using BlastClimb.Data;
 using Engine.Objects;
 using Engine.Rendering.Art;
@@ -15,7 +16,7 @@ public static class ShopScreenTemplate
         var root = FrontEndUI.Fill(canvas, "ShopPanel");
         FrontEndUI.Dim(root.Transform, "Shade");
         var title = FrontEndUI.Text(root.Transform, "UPGRADES", 72f, 0.5f, 1f, -120f, -75f, 600f, 100f, "Title");
-        title.Color = Palette.GoldLight;
+        title.Color = GamePalette.GoldLight;
 
         float top = 3f * RowStep;
         for (int i = 0; i < ShopRows.All.Length; i++)

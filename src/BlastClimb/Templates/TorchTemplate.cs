@@ -21,7 +21,7 @@ public static class TorchTemplate
         renderer.SortingOrder = SortingOrder;
 
         var light = torch.AddComponent<Light2D>();
-        light.Color = Palette.LavaYellow;
+        light.Color = GamePalette.LavaYellow;
         light.Intensity = 1.2f;
         light.InnerRadius = 0.4f;
         light.OuterRadius = 2.6f;

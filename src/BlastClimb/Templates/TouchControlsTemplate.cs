@@ -25,7 +25,7 @@ public static class TouchControlsTemplate
     /// </summary>
     public static GameObject BuildCanvas(PlayerInputHandler handler)
     {
-        var canvas = UIKit.Canvas("TouchControlsCanvas", CanvasOrders.TouchControls);
+        var canvas = UIKit.Canvas("TouchControlsCanvas", InterfaceSkin.Skin, CanvasOrders.TouchControls);
         Build(canvas.Transform, handler);
         return canvas.GameObject;
     }

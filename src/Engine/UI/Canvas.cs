@@ -19,6 +19,9 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>The look <see cref="UIKit"/> builds widgets in under this canvas; none on a canvas built by hand.</summary>
+    public UISkin? Skin { get; set; }
+
     /// <summary>Screen pixels per canvas unit: the scaler's, or 1 without one.</summary>
     public float ScaleFactor
     {

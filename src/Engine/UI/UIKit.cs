@@ -6,19 +6,24 @@ using Microsoft.Xna.Framework;
 namespace Engine.UI;
 
 /// <summary>
-/// Builds widgets in the <see cref="UISkin"/> look: each call makes an object with a rectangle under
-/// <paramref name="parent"/> and returns its widget; the caller places it (anchors, size, position). Built under a
-/// detached canvas, the widgets come alive with it when the canvas is added to a scene.
+/// Builds widgets in the <see cref="UISkin"/> look of the canvas they are built under: each call makes an object with
+/// a rectangle under <paramref name="parent"/> and returns its widget; the caller places it (anchors, size, position).
+/// Built under a detached canvas, the widgets come alive with it when the canvas is added to a scene.
 /// </summary>
 public static class UIKit
 {
-    /// <summary>A detached screen canvas scaled from the virtual screen's size, following width and height evenly.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0)
+    /// <summary>
+    /// A detached screen canvas scaled from the virtual screen's size, following width and height evenly; the widgets
+    /// built under it take <paramref name="skin"/>.
+    /// </summary>
+    public static Canvas Canvas(string name, UISkin skin, int sortOrder = 0)
     {
+        System.ArgumentNullException.ThrowIfNull(skin);
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.Skin = skin;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(Screen.DefaultWidth, Screen.DefaultHeight);
         scaler.MatchWidthOrHeight = 0.5f;
@@ -44,7 +49,7 @@ public static class UIKit
         return rect;
     }
 
-    public static Image Panel(Transform parent, string name = "Panel") => SlicedImage(Rect(parent, name), UISkin.Panel);
+    public static Image Panel(Transform parent, string name = "Panel") => SlicedImage(Rect(parent, name), SkinOf(parent).Panel);
 
     public static Image Image(Transform parent, string name, Rendering.Sprite? sprite = null)
     {
@@ -58,20 +63,22 @@ public static class UIKit
         var label = Rect(parent, name).GameObject.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = UISkin.TextColor;
-        label.ShadowColor = UISkin.TextShadow;
+        UISkin skin = SkinOf(parent);
+        label.Color = skin.TextColor;
+        label.ShadowColor = skin.TextShadow;
         return label;
     }
 
-    /// <summary>A blue push button (gold with <paramref name="gold"/>) with a centred label.</summary>
-    public static Button Button(Transform parent, string text, string name = "Button", bool gold = false)
+    /// <summary>A push button (in the skin's accent style with <paramref name="accent"/>) with a centred label.</summary>
+    public static Button Button(Transform parent, string text, string name = "Button", bool accent = false)
     {
+        UISkin skin = SkinOf(parent);
         var rect = Rect(parent, name);
         rect.SizeDelta = new Vector2(420f, 120f);
-        var image = SlicedImage(rect, gold ? UISkin.GoldButton : UISkin.Button);
+        var image = SlicedImage(rect, accent ? skin.AccentButton : skin.Button);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.PressedSlice = gold ? UISkin.GoldButtonPressed : UISkin.ButtonPressed;
+        button.PressedSlice = accent ? skin.AccentButtonPressed : skin.ButtonPressed;
 
         var label = Label(rect.Transform, text, 48f);
         label.RectTransform.Stretch();
@@ -84,6 +91,7 @@ public static class UIKit
     /// <summary>A box with a check and a label to its right; the whole row takes the click.</summary>
     public static Toggle Toggle(Transform parent, string text, bool isOn = false, string name = "Toggle")
     {
+        UISkin skin = SkinOf(parent);
         var rect = Rect(parent, name);
         rect.SizeDelta = new Vector2(520f, 90f);
         var hitArea = rect.GameObject.AddComponent<Image>();
@@ -94,12 +102,12 @@ public static class UIKit
         box.AnchorMax = new Vector2(0f, 0.5f);
         box.Pivot = new Vector2(0f, 0.5f);
         box.SizeDelta = new Vector2(72f, 72f);
-        var boxImage = SlicedImage(box, UISkin.ToggleBox, 6f);
+        var boxImage = SlicedImage(box, skin.ToggleBox, 6f);
 
         var check = Rect(box.Transform, "Checkmark");
         check.Stretch();
         var checkImage = check.GameObject.AddComponent<Image>();
-        checkImage.Sprite = UISkin.Checkmark;
+        checkImage.Sprite = skin.Checkmark;
 
         var label = Label(rect.Transform, text, 44f);
         label.Alignment = TextAnchor.MiddleLeft;
@@ -114,9 +122,10 @@ public static class UIKit
         return toggle;
     }
 
-    /// <summary>A horizontal slider: a sunken track, a gold fill up to the value and a knob at the value.</summary>
+    /// <summary>A horizontal slider: a track, a fill up to the value and a knob at the value.</summary>
     public static Slider Slider(Transform parent, float min = 0f, float max = 1f, bool wholeNumbers = false, string name = "Slider")
     {
+        UISkin skin = SkinOf(parent);
         var rect = Rect(parent, name);
         rect.SizeDelta = new Vector2(600f, 80f);
         var hitArea = rect.GameObject.AddComponent<Image>();
@@ -126,7 +135,7 @@ public static class UIKit
         track.AnchorMin = new Vector2(0f, 0.5f);
         track.AnchorMax = new Vector2(1f, 0.5f);
         track.SizeDelta = new Vector2(0f, 40f);
-        var trackImage = SlicedImage(track, UISkin.SliderTrack);
+        var trackImage = SlicedImage(track, skin.SliderTrack);
 
         var fillArea = Rect(rect.Transform, "Fill Area");
         fillArea.AnchorMin = new Vector2(0f, 0.5f);
@@ -136,7 +145,7 @@ public static class UIKit
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0f, 1f);
         fill.SizeDelta = Vector2.Zero;
-        var fillImage = SlicedImage(fill, UISkin.SliderFill);
+        var fillImage = SlicedImage(fill, skin.SliderFill);
 
         var slideArea = Rect(rect.Transform, "Handle Slide Area");
         slideArea.Stretch();
@@ -147,7 +156,7 @@ public static class UIKit
         handle.AnchorMax = new Vector2(0f, 0.5f);
         handle.SizeDelta = new Vector2(50f, 60f);
         var handleImage = handle.GameObject.AddComponent<Image>();
-        handleImage.Sprite = UISkin.SliderKnob;
+        handleImage.Sprite = skin.SliderKnob;
 
         var slider = rect.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = handleImage;
@@ -163,9 +172,10 @@ public static class UIKit
     /// <summary>A dropdown showing its current option, with an arrow; its open list uses the panel frame.</summary>
     public static Dropdown Dropdown(Transform parent, IReadOnlyList<string> options, string name = "Dropdown")
     {
+        UISkin skin = SkinOf(parent);
         var rect = Rect(parent, name);
         rect.SizeDelta = new Vector2(420f, 110f);
-        var image = SlicedImage(rect, UISkin.Panel);
+        var image = SlicedImage(rect, skin.Panel);
 
         var caption = Label(rect.Transform, string.Empty, 44f);
         caption.Alignment = TextAnchor.MiddleLeft;
@@ -179,16 +189,29 @@ public static class UIKit
         arrow.Pivot = new Vector2(1f, 0.5f);
         arrow.AnchoredPosition = new Vector2(-36f, 0f);
         arrow.SizeDelta = new Vector2(45f, 30f);
-        arrow.GameObject.AddComponent<Image>().Sprite = UISkin.DropdownArrow;
+        arrow.GameObject.AddComponent<Image>().Sprite = skin.DropdownArrow;
 
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = image;
         dropdown.CaptionText = caption;
-        dropdown.ListSlice = UISkin.Panel;
+        dropdown.ListSlice = skin.Panel;
         dropdown.ListSliceScale = UISkin.PixelScale;
         dropdown.ItemFontSize = 44f;
         dropdown.AddOptions(options);
         return dropdown;
+    }
+
+    // The nearest canvas up the tree that carries a skin gives the look; a nested canvas without one takes its parent's.
+    private static UISkin SkinOf(Transform parent)
+    {
+        for (Transform? t = parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Skin: { } skin })
+                return skin;
+        }
+
+        throw new System.InvalidOperationException(
+            "'" + parent.GameObject.Name + "' is under no canvas with a skin: build widgets under a canvas from UIKit.Canvas.");
     }
 
     // The skin's frames are pixel art scaled up whole, so they slice at the skin's pixel scale unless told.

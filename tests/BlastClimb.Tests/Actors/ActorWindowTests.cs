@@ -52,7 +52,7 @@ public class ActorWindowTests
                     camera.Transform.Position = new Vector3(0f, 0f, -10f);
                     var cam = camera.AddComponent<Camera>();
                     cam.OrthographicSize = 9.6f;
-                    cam.BackgroundColor = Palette.StoneDarkest;
+                    cam.BackgroundColor = GamePalette.StoneDarkest;
                     scene.Add(camera);
                     WorldPoolsSetup.AddPools(scene, WorldPoolsSetup.Templates());
 
@@ -134,7 +134,7 @@ public class ActorWindowTests
         {
             for (int x = px - 50; x < px + 50; x++)
             {
-                if (pixels![y * width + x] == Palette.Gold)
+                if (pixels![y * width + x] == GamePalette.Gold)
                 {
                     gold = true;
                     break;
@@ -149,9 +149,9 @@ public class ActorWindowTests
     {
         int w = (int)(width * WorldScale.ArtPixelsPerUnit);
         var canvas = new PixelCanvas(w, 12);
-        canvas.FillRect(canvas.Bounds, Palette.Stone);
-        canvas.FillRect(new Rectangle(0, 0, w, 2), Palette.StoneLight);
-        canvas.Outline(Palette.Outline);
+        canvas.FillRect(canvas.Bounds, GamePalette.Stone);
+        canvas.FillRect(new Rectangle(0, 0, w, 2), GamePalette.StoneLight);
+        canvas.Outline(GamePalette.Outline);
         var sheet = new SpriteSheetBuilder("floor", WorldScale.ArtPixelsPerUnit).Add("floor", canvas).Build();
         var floor = new GameObject("Floor") { Layer = Layers.SolidPlatform, Tag = Tags.SolidPlatform };
         floor.Transform.Position = new Vector3(centre, 0f);

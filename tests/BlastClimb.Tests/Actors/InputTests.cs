@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using BlastClimb.Art;
 using _Scripts.InputHandler;
 using _Scripts.JSON;
 using BlastClimb.Templates;
@@ -262,7 +263,7 @@ public class InputTests
         var spawned = w.Add(PlayerTemplate.Build(), Vector2.Zero);
         w.Floor(0f, -PlayerTemplate.HalfHeight, 4f);
         player = spawned.GetComponent<PlayerComponent>()!;
-        var canvas = UIKit.Canvas("Controls");
+        var canvas = UIKit.Canvas("Controls", InterfaceSkin.Skin);
         var joystick = TouchControlsTemplate.Build(canvas.Transform, spawned.GetComponent<PlayerInputHandler>()!);
         w.Game.Scene.Add(canvas.GameObject);
         return joystick;

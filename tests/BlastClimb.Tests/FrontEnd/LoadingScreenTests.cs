@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using _Scripts.Managers.Menu_Logic;
+using BlastClimb.Art;
 using BlastClimb.Scenes;
 using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.RunFlow;
@@ -36,7 +37,7 @@ public class LoadingScreenTests
             w.Scenes.Register("Target", _ => { });
             w.Scenes.Register(SceneLoader.LoadingSceneName, scene =>
             {
-                var go = new GameObject("Loading");
+                var go = UIKit.Canvas("Loading", InterfaceSkin.Skin).GameObject;
                 var screen = go.AddComponent<LoadingScreen>();
                 screen.gameSceneName = "Target";
                 bar = UIKit.Image(go.Transform, "Bar");

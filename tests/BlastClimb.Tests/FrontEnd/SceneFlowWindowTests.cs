@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using BlastClimb.Art;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Settings;
@@ -108,9 +109,9 @@ public class SceneFlowWindowTests
         Assert.True(shots.ContainsKey("game"), "the game scene was never drawn");
         // The HUD's pause button (blue), coin label (gold) and hearts (red) stand in the top band of the game's first frames.
         var top = shots["game"].AsSpan(0, shots["game"].Length / 8).ToArray();
-        Assert.Contains(top, c => c == Palette.Blue);
-        Assert.Contains(top, c => c == Palette.GoldLight);
-        Assert.Contains(top, c => c == Palette.LavaRed);
+        Assert.Contains(top, c => c == GamePalette.Blue);
+        Assert.Contains(top, c => c == GamePalette.GoldLight);
+        Assert.Contains(top, c => c == GamePalette.LavaRed);
         Assert.True(shots.ContainsKey("settings"), "the settings screen was never drawn");
         Assert.True(shots.ContainsKey("shop"), "the shop was never drawn");
     }

@@ -1,4 +1,5 @@
 using System.IO;
+using BlastClimb.Art;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
@@ -25,7 +26,7 @@ public class SettingsScreenTests
                 SettingsManager.SaveOptionsData();
             }
 
-            var canvas = UIKit.Canvas("Canvas");
+            var canvas = UIKit.Canvas("Canvas", InterfaceSkin.Skin);
             MainPanel = new GameObject("MainMenuPanel");
             MainPanel.Transform.SetParent(canvas.Transform, false);
             Menu = SettingsScreenTemplate.Build(canvas.Transform, MainPanel);

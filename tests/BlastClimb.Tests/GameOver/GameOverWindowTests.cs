@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using BlastClimb.Art;
 using BlastClimb.Data;
 using BlastClimb.Templates;
 using Engine.Hosting;
@@ -75,7 +76,7 @@ public class GameOverWindowTests
         // The panel stands in the middle; its gold record label is drawn.
         Color panel = Mean(pixels!, width, new Rectangle(110, height / 2 - 20, 50, 40));
         Assert.True(panel.B > panel.G && panel.R + panel.G + panel.B > 60, $"panel colour {panel}");
-        Assert.Contains(pixels!, c => c == Palette.GoldLight);
+        Assert.Contains(pixels!, c => c == GamePalette.GoldLight);
         Assert.True(paused && offersShown);
     }
 
@@ -85,7 +86,7 @@ public class GameOverWindowTests
         cameraObject.Transform.Position = new Vector3(0f, CameraY, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 9.6f;
-        camera.BackgroundColor = Palette.StoneDarkest;
+        camera.BackgroundColor = GamePalette.StoneDarkest;
         scene.Add(cameraObject);
 
         var ambient = new GameObject("Ambient");
@@ -120,7 +121,7 @@ public class GameOverWindowTests
         wall.Transform.Position = new Vector3(0f, 0f, 5f);
         var map = wall.AddComponent<Tilemap>();
         wall.AddComponent<TilemapRenderer>();
-        var brick = new Tile(Sprite.FromTexture(TextureAsset.FromCanvas(ArtKitSamples.BrickTile(3)), 16f), TileColliderKind.None);
+        var brick = new Tile(Sprite.FromTexture(TextureAsset.FromCanvas(StyleArt.BrickTile(3)), 16f), TileColliderKind.None);
         for (int y = 20; y < 46; y++)
         {
             for (int x = -7; x < 7; x++)

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
+using BlastClimb.Art;
 using BlastClimb.Templates;
 using BlastClimb.Tests.Support;
 using _Scripts.ChunkGeneration.Spawner;
@@ -37,7 +38,7 @@ public sealed class TowerWindowTests
                 var ambient = new GameObject("Ambient");
                 var global = ambient.AddComponent<Light2D>();
                 global.Type = Light2DType.Global;
-                global.Color = Palette.StoneLight;
+                global.Color = GamePalette.StoneLight;
                 global.Intensity = 0.55f;
                 scene.Add(ambient);
 
@@ -87,7 +88,7 @@ public sealed class TowerWindowTests
                 var ambient = new GameObject("Ambient");
                 var global = ambient.AddComponent<Light2D>();
                 global.Type = Light2DType.Global;
-                global.Color = Palette.StoneLight;
+                global.Color = GamePalette.StoneLight;
                 global.Intensity = 0.6f;
                 scene.Add(ambient);
 

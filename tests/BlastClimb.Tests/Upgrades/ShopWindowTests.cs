@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using BlastClimb.Art;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Upgrades;
 using BlastClimb.Data;
@@ -38,10 +39,10 @@ public class ShopWindowTests
                 scene.Add(gm);
 
                 var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-                camera.AddComponent<Camera>().BackgroundColor = Palette.StoneDarkest;
+                camera.AddComponent<Camera>().BackgroundColor = GamePalette.StoneDarkest;
                 scene.Add(camera);
 
-                var canvas = UIKit.Canvas("Shop Canvas");
+                var canvas = UIKit.Canvas("Shop Canvas", InterfaceSkin.Skin);
                 for (int i = 0; i < rows.Length; i++)
                 {
                     rows[i] = ShopRowTemplate.Build(canvas.Transform, ShopRows.All[i]);
@@ -83,7 +84,7 @@ public class ShopWindowTests
         File.WriteAllBytes(Path.Combine(PreviewFolder, "shop.png"), PngEncoder.Encode(width, height, pixels!));
         // Health at level 2 costs 40, magnet is sold out, the coin row bought two levels (10 + 20) and then ran short.
         Assert.Equal(new[] { "40", "Max", "10", "10", "10", "10", "40" }, costs);
-        Assert.Contains(pixels!, c => c == Palette.LavaOrange);
+        Assert.Contains(pixels!, c => c == GamePalette.LavaOrange);
     }
 
     /// <summary>A fresh data folder for a window scenario's progress file.</summary>

@@ -1,3 +1,4 @@
+using BlastClimb.Art;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Upgrades;
@@ -22,7 +23,7 @@ public class UpgradeSystemTests
             GameManager = W.SpawnGameManager();
             GameManager.PlayerData.playerCoins = coins;
             record?.Invoke(GameManager.PlayerData);
-            var canvas = UIKit.Canvas("Shop Canvas");
+            var canvas = UIKit.Canvas("Shop Canvas", InterfaceSkin.Skin);
             Row = ShopRowTemplate.Build(canvas.Transform, settings);
             W.Game.Scene.Add(canvas.GameObject);
             W.Step();

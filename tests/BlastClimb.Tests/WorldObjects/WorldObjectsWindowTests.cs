@@ -92,7 +92,7 @@ public class WorldObjectsWindowTests
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 9.6f;
-        camera.BackgroundColor = Palette.StoneDarkest;
+        camera.BackgroundColor = GamePalette.StoneDarkest;
         scene.Add(cameraObject);
 
         var templates = WorldPoolsSetup.Templates();

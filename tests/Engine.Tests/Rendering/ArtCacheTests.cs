@@ -1,6 +1,7 @@
 using System;
 using Engine.Rendering;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Xunit;
 
 namespace Engine.Tests.Rendering;
@@ -18,7 +19,7 @@ public sealed class ArtCacheTests : IDisposable
         SpriteSheet Generate()
         {
             runs++;
-            return new SpriteSheetBuilder("tiles", 16f).Add("brick", ArtKitSamples.BrickTile(1)).Build();
+            return new SpriteSheetBuilder("tiles", 16f).Add("brick", TestArt.BrickTile(1)).Build();
         }
 
         SpriteSheet first = ArtCache.GetOrCreate("tiles", Generate);
@@ -55,7 +56,7 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void A_generator_may_build_on_another_cached_item()
     {
-        PixelCanvas brick = ArtCache.GetOrCreate("wall", () => ArtCache.GetOrCreate("brick", () => ArtKitSamples.BrickTile(4)).Clone());
+        PixelCanvas brick = ArtCache.GetOrCreate("wall", () => ArtCache.GetOrCreate("brick", () => TestArt.BrickTile(4)).Clone());
 
         Assert.True(ArtCache.Contains("brick"));
         Assert.Equal(ArtCache.GetOrCreate("brick", () => new PixelCanvas(1, 1)).Pixels, brick.Pixels);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -10,10 +11,10 @@ public class NoiseAndPatternTests
 {
     public static IEnumerable<object[]> Generators() => new[]
     {
-        new object[] { "bricks", (Func<int, PixelCanvas>)ArtKitSamples.BrickTile },
-        new object[] { "cobbles", (Func<int, PixelCanvas>)ArtKitSamples.CobbleTile },
-        new object[] { "rough stone", (Func<int, PixelCanvas>)ArtKitSamples.RoughStoneTile },
-        new object[] { "planks", (Func<int, PixelCanvas>)ArtKitSamples.PlankTile },
+        new object[] { "bricks", (Func<int, PixelCanvas>)TestArt.BrickTile },
+        new object[] { "cobbles", (Func<int, PixelCanvas>)TestArt.CobbleTile },
+        new object[] { "rough stone", (Func<int, PixelCanvas>)TestArt.RoughStoneTile },
+        new object[] { "planks", (Func<int, PixelCanvas>)TestArt.PlankTile },
     };
 
     [Theory]
@@ -39,8 +40,8 @@ public class NoiseAndPatternTests
     [Fact]
     public void Sample_sheet_is_the_same_on_every_build()
     {
-        using var first = ArtKitSamples.BuildSheet(16f, seed: 5);
-        using var second = ArtKitSamples.BuildSheet(16f, seed: 5);
+        using var first = TestArt.BuildSheet(16f, seed: 5);
+        using var second = TestArt.BuildSheet(16f, seed: 5);
 
         Assert.True(first.Texture.Pixels.AsSpan().SequenceEqual(second.Texture.Pixels));
     }
@@ -86,10 +87,10 @@ public class NoiseAndPatternTests
     {
         // The mortar runs round each brick's right and bottom, so a repeated tile shows a joint every
         // brick on both sides of a tile edge, never a doubled or missing one.
-        PixelCanvas tile = ArtKitSamples.BrickTile(2);
+        PixelCanvas tile = TestArt.BrickTile(2);
 
         for (int x = 0; x < tile.Width; x++)
-            Assert.Equal(Palette.StoneDarkest, tile.GetPixel(x, tile.Height - 1));
-        Assert.NotEqual(Palette.StoneDarkest, tile.GetPixel(0, 0));
+            Assert.Equal(TestArt.StoneDarkest, tile.GetPixel(x, tile.Height - 1));
+        Assert.NotEqual(TestArt.StoneDarkest, tile.GetPixel(0, 0));
     }
 }

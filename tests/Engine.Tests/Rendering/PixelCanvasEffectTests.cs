@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -10,17 +11,17 @@ public class PixelCanvasEffectTests
     private static readonly Dictionary<Color, char> Key = new()
     {
         [CanvasText.Ink] = '#',
-        [Palette.Outline] = 'o',
-        [Palette.Stone] = 's',
-        [Palette.StoneLight] = 'L',
-        [Palette.StoneDark] = 'D',
+        [TestArt.Outline] = 'o',
+        [TestArt.Stone] = 's',
+        [TestArt.StoneLight] = 'L',
+        [TestArt.StoneDark] = 'D',
         [Color.Blue] = 'b',
     };
 
     private static readonly Dictionary<char, Color> Colours = new()
     {
-        ['o'] = Palette.Outline,
-        ['s'] = Palette.Stone,
+        ['o'] = TestArt.Outline,
+        ['s'] = TestArt.Stone,
         ['b'] = Color.Blue,
     };
 
@@ -33,7 +34,7 @@ public class PixelCanvasEffectTests
     {
         PixelCanvas canvas = CanvasText.Parse(image);
 
-        canvas.Outline(Palette.Outline, corners);
+        canvas.Outline(TestArt.Outline, corners);
 
         Assert.Equal(expected, CanvasText.Render(canvas, Key));
     }
@@ -43,7 +44,7 @@ public class PixelCanvasEffectTests
     {
         PixelCanvas canvas = CanvasText.Parse(".....|.###.|.#.#.|.###.|.....");
 
-        canvas.Outline(Palette.Outline);
+        canvas.Outline(TestArt.Outline);
 
         Assert.Equal(".ooo.|o###o|o#o#o|o###o|.ooo.", CanvasText.Render(canvas, Key));
     }
@@ -53,7 +54,7 @@ public class PixelCanvasEffectTests
     {
         PixelCanvas canvas = CanvasText.Parse(".....|.sss.|.sss.|.sss.|.....", Colours);
 
-        canvas.ShadeEdges();
+        canvas.ShadeEdges(TestArt.Palette);
 
         Assert.Equal(".....|.LLL.|.LsD.|.LDD.|.....", CanvasText.Render(canvas, Key));
     }
@@ -63,7 +64,7 @@ public class PixelCanvasEffectTests
     {
         PixelCanvas canvas = CanvasText.Parse("bb|bb", Colours);
 
-        canvas.ShadeEdges();
+        canvas.ShadeEdges(TestArt.Palette);
 
         Assert.Equal("bb|bb", CanvasText.Render(canvas, Key));
     }
@@ -72,9 +73,9 @@ public class PixelCanvasEffectTests
     public void Bevel_lights_top_and_left_and_shades_bottom_and_right()
     {
         var canvas = new PixelCanvas(4, 3);
-        canvas.FillRect(canvas.Bounds, Palette.Stone);
+        canvas.FillRect(canvas.Bounds, TestArt.Stone);
 
-        canvas.Bevel(canvas.Bounds, Palette.StoneLight, Palette.StoneDark);
+        canvas.Bevel(canvas.Bounds, TestArt.StoneLight, TestArt.StoneDark);
 
         Assert.Equal("LLLL|LssD|DDDD", CanvasText.Render(canvas, Key));
     }
@@ -84,7 +85,7 @@ public class PixelCanvasEffectTests
     {
         PixelCanvas canvas = CanvasText.Parse("##..|##..|....");
 
-        canvas.DropShadow(1, 1, Palette.Outline);
+        canvas.DropShadow(1, 1, TestArt.Outline);
 
         Assert.Equal("##..|##o.|.oo.", CanvasText.Render(canvas, Key));
     }
@@ -115,7 +116,7 @@ public class PixelCanvasEffectTests
     [Fact]
     public void Four_quarter_turns_give_back_the_same_image()
     {
-        PixelCanvas canvas = ArtKitSamples.Coin();
+        PixelCanvas canvas = TestArt.Coin();
 
         PixelCanvas turned = canvas.RotatedClockwise().RotatedClockwise().RotatedClockwise().RotatedClockwise();
 
@@ -129,7 +130,7 @@ public class PixelCanvasEffectTests
         var target = new PixelCanvas(3, 3);
         target.Clear(Color.Blue);
 
-        target.Blit(source, 1, 1, new Dictionary<Color, Color> { [Palette.Stone] = Palette.StoneLight });
+        target.Blit(source, 1, 1, new Dictionary<Color, Color> { [TestArt.Stone] = TestArt.StoneLight });
 
         Assert.Equal("bbb|b#L|bbL", CanvasText.Render(target, Key));
     }
@@ -150,7 +151,7 @@ public class PixelCanvasEffectTests
     {
         PixelCanvas canvas = CanvasText.Parse("s#|#s", Colours);
 
-        canvas.Recolour(new Dictionary<Color, Color> { [Palette.Stone] = Color.Blue });
+        canvas.Recolour(new Dictionary<Color, Color> { [TestArt.Stone] = Color.Blue });
 
         Assert.Equal("b#|#b", CanvasText.Render(canvas, Key));
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -143,14 +144,14 @@ public class PixelCanvasShapeTests
     public void Dithered_gradient_starts_and_ends_on_the_ramp_ends_and_uses_only_ramp_colours()
     {
         var canvas = new PixelCanvas(4, 16);
-        Color[] ramp = { Palette.StoneDark, Palette.Stone, Palette.StoneLight };
+        Color[] ramp = { TestArt.StoneDark, TestArt.Stone, TestArt.StoneLight };
 
         canvas.FillGradientDithered(canvas.Bounds, ramp, GradientDirection.Vertical);
 
         for (int x = 0; x < 4; x++)
         {
-            Assert.Equal(Palette.StoneDark, canvas.GetPixel(x, 0));
-            Assert.Equal(Palette.StoneLight, canvas.GetPixel(x, 15));
+            Assert.Equal(TestArt.StoneDark, canvas.GetPixel(x, 0));
+            Assert.Equal(TestArt.StoneLight, canvas.GetPixel(x, 15));
         }
         foreach (Color c in canvas.Pixels)
             Assert.Contains(c, ramp);
@@ -173,12 +174,12 @@ public class PixelCanvasShapeTests
     public void Radial_ramp_puts_the_first_colour_in_the_middle_and_the_last_at_the_rim()
     {
         var canvas = new PixelCanvas(9, 9);
-        Color[] ramp = { Palette.FlameWhite, Palette.LavaYellow, Palette.LavaRed };
+        Color[] ramp = { TestArt.EmberWhite, TestArt.EmberYellow, TestArt.EmberRed };
 
         canvas.FillRadial(new Vector2(4.5f, 4.5f), 4.5f, ramp, dither: false);
 
-        Assert.Equal(Palette.FlameWhite, canvas.GetPixel(4, 4));
-        Assert.Equal(Palette.LavaRed, canvas.GetPixel(0, 4));
+        Assert.Equal(TestArt.EmberWhite, canvas.GetPixel(4, 4));
+        Assert.Equal(TestArt.EmberRed, canvas.GetPixel(0, 4));
         Assert.Equal(Color.Transparent, canvas.GetPixel(0, 0));
     }
 

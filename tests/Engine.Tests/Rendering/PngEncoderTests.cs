@@ -6,6 +6,7 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -60,9 +61,9 @@ public class PngEncoderTests
     private static PixelCanvas Sample()
     {
         var canvas = new PixelCanvas(3, 2);
-        canvas.SetPixel(0, 0, Palette.LavaOrange);
+        canvas.SetPixel(0, 0, TestArt.EmberOrange);
         canvas.SetPixel(1, 0, new Color(10, 20, 30, 40));
-        canvas.SetPixel(2, 1, Palette.Gold);
+        canvas.SetPixel(2, 1, TestArt.Gold);
         return canvas;
     }
 

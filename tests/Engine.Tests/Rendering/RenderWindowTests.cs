@@ -5,6 +5,7 @@ using Engine.Lighting;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Engine.Tiles;
 using Microsoft.Xna.Framework;
 using Xunit;
@@ -26,7 +27,7 @@ public class RenderWindowTests
         var before = new AllocationBefore();
         var after = new AllocationAfter(before);
         int width = 0, height = 0;
-        using (SpriteSheet sheet = ArtKitSamples.BuildSheet(pixelsPerUnit: 16f))
+        using (SpriteSheet sheet = TestArt.BuildSheet(pixelsPerUnit: 16f))
         {
             SharedWindow.Run(world =>
             {

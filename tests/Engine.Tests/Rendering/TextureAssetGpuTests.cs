@@ -1,6 +1,7 @@
 using System;
 using Engine.Rendering;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Xunit;
@@ -31,20 +32,20 @@ public class TextureAssetGpuTests
     private static void CheckCopies(GraphicsDevice device)
     {
         using var texture = new TextureAsset(2, 1, "gpu");
-        texture.Pixels[0] = Palette.Gold;
+        texture.Pixels[0] = TestArt.Gold;
         texture.Pixels[1] = new Color(200, 100, 50, 128);
 
         Texture2D first = texture.GetTexture(device);
-        texture.Pixels[0] = Palette.Blue;
+        texture.Pixels[0] = TestArt.Blue;
         Color[] unmarked = Read(texture.GetTexture(device));
         texture.MarkPixelsChanged();
         Texture2D again = texture.GetTexture(device);
         Color[] marked = Read(again);
 
         Assert.Same(first, again);
-        Assert.Equal(Palette.Gold, unmarked[0]);
+        Assert.Equal(TestArt.Gold, unmarked[0]);
         Assert.Equal(new Color(100, 50, 25, 128), unmarked[1]);
-        Assert.Equal(Palette.Blue, marked[0]);
+        Assert.Equal(TestArt.Blue, marked[0]);
         texture.Dispose();
         Assert.True(first.IsDisposed);
     }

@@ -1,6 +1,7 @@
 using System;
 using Engine.Rendering;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 using Xunit;
 
@@ -26,13 +27,13 @@ public class TextureAssetTests
     public void Canvas_draws_into_the_texture_own_pixels_and_from_canvas_copies()
     {
         var texture = new TextureAsset(4, 4, "t");
-        texture.CreateCanvas().SetPixel(1, 2, Palette.Gold);
+        texture.CreateCanvas().SetPixel(1, 2, TestArt.Gold);
         var canvas = new PixelCanvas(2, 2);
         TextureAsset copy = TextureAsset.FromCanvas(canvas);
 
-        canvas.SetPixel(0, 0, Palette.Gold);
+        canvas.SetPixel(0, 0, TestArt.Gold);
 
-        Assert.Equal(Palette.Gold, texture.Pixels[2 * 4 + 1]);
+        Assert.Equal(TestArt.Gold, texture.Pixels[2 * 4 + 1]);
         Assert.Equal(Color.Transparent, copy.Pixels[0]);
         Assert.False(texture.HasGpuTexture);
     }

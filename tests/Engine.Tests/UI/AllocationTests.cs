@@ -1,5 +1,6 @@
 using System;
 using Engine.Input;
+using Engine.Tests.Support;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -13,7 +14,7 @@ public class AllocationTests
     public void Input_and_pointer_routing_frames_allocate_nothing_once_warm()
     {
         using var rig = new UITestRig();
-        var canvas = UIKit.Canvas("Screen");
+        var canvas = UIKit.Canvas("Screen", TestArt.Skin);
         var button = UIKit.Button(canvas.Transform, "PLAY");
         var slider = UIKit.Slider(canvas.Transform, 0f, 1f);
         slider.RectTransform().Place(new Vector2(0, -300), new Vector2(600, 80));

@@ -26,13 +26,14 @@ internal sealed class UITestRig : IDisposable
 
     public UISystem UI => World.World.GetSystem<UISystem>()!;
 
-    /// <summary>A canvas without a scaler: canvas units are screen pixels.</summary>
+    /// <summary>A canvas without a scaler: canvas units are screen pixels. Widgets built under it take the tests' skin.</summary>
     public Canvas AddCanvas(string name = "Canvas", int sortOrder = 0)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.Skin = TestArt.Skin;
         World.Scene.Add(go);
         return canvas;
     }

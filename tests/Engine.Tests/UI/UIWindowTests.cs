@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
@@ -95,7 +96,7 @@ public class UIWindowTests
 
         Assert.True(lit > pixels.Length / 4, $"only {lit} of {pixels.Length} pixels are lit");
         // The panel's gold title sits near the top: some gold-light pixels there prove text was drawn.
-        Assert.Contains(pixels.AsSpan(0, pixels.Length / 4).ToArray(), c => c == Palette.GoldLight);
+        Assert.Contains(pixels.AsSpan(0, pixels.Length / 4).ToArray(), c => c == TestArt.GoldLight);
         Assert.NotEqual(pixels, open);
         Assert.Equal(0, drawAllocations);
         Assert.True(closeHeld);

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Rendering.Art;
+using Engine.Tests.Support;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 
@@ -10,19 +11,19 @@ internal sealed class WidgetShowcase
 {
     public WidgetShowcase()
     {
-        Canvas = UIKit.Canvas("Showcase Canvas");
+        Canvas = UIKit.Canvas("Showcase Canvas", TestArt.Skin);
         var root = Canvas.Transform;
 
         var backdrop = UIKit.Image(root, "Backdrop");
         backdrop.RectTransform.Stretch();
-        backdrop.Color = Palette.StoneDarkest;
+        backdrop.Color = TestArt.StoneDarkest;
 
         var panel = UIKit.Panel(root);
         panel.RectTransform.Place(new Vector2(0f, 40f), new Vector2(920f, 1500f));
         var p = panel.Transform;
 
         Title = UIKit.Label(p, "SETTINGS", 80f, "Title");
-        Title.Color = Palette.GoldLight;
+        Title.Color = TestArt.GoldLight;
         Title.RectTransform.Place(new Vector2(0f, 640f), new Vector2(800f, 120f));
 
         var fpsLabel = UIKit.Label(p, "Frame rate", 44f, "Fps Label");
@@ -53,24 +54,24 @@ internal sealed class WidgetShowcase
         Meter.Type = ImageType.Filled;
         Meter.FillMethod = FillMethod.Horizontal;
         Meter.FillAmount = 0.6f;
-        Meter.Color = Palette.LavaOrange;
+        Meter.Color = TestArt.EmberOrange;
         Meter.RectTransform.Place(new Vector2(120f, -90f), new Vector2(520f, 36f));
 
-        Radial = UIKit.Image(p, "Cooldown", Engine.Rendering.Sprite.FromTexture(Engine.Rendering.TextureAsset.FromCanvas(ArtKitSamples.GlowingOrb(Palette.BlueRamp[1..], 24)), 1f));
+        Radial = UIKit.Image(p, "Cooldown", Engine.Rendering.Sprite.FromTexture(Engine.Rendering.TextureAsset.FromCanvas(TestArt.Orb(TestArt.BlueRamp[1..], 24)), 1f));
         Radial.Type = ImageType.Filled;
         Radial.FillMethod = FillMethod.Radial360;
         Radial.FillOrigin = 2;
         Radial.FillAmount = 0.7f;
         Radial.RectTransform.Place(new Vector2(-280f, -260f), new Vector2(140f, 140f));
 
-        var coin = UIKit.Image(p, "Coin", Engine.Rendering.Sprite.FromTexture(Engine.Rendering.TextureAsset.FromCanvas(ArtKitSamples.Coin()), 1f));
+        var coin = UIKit.Image(p, "Coin", Engine.Rendering.Sprite.FromTexture(Engine.Rendering.TextureAsset.FromCanvas(TestArt.Coin()), 1f));
         coin.RectTransform.Place(new Vector2(-20f, -260f), new Vector2(80f, 80f));
         var coins = UIKit.Label(p, "1250", 60f, "Coins");
         coins.Alignment = TextAnchor.MiddleLeft;
-        coins.Color = Palette.GoldLight;
+        coins.Color = TestArt.GoldLight;
         coins.RectTransform.Place(new Vector2(170f, -260f), new Vector2(260f, 100f));
 
-        Apply = UIKit.Button(p, "APPLY", "Apply Button", gold: true);
+        Apply = UIKit.Button(p, "APPLY", "Apply Button", accent: true);
         Apply.RectTransform().Place(new Vector2(-210f, -580f), new Vector2(380f, 130f));
         Close = UIKit.Button(p, "CLOSE", "Close Button");
         Close.RectTransform().Place(new Vector2(210f, -580f), new Vector2(380f, 130f));

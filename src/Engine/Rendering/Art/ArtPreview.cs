@@ -12,6 +12,10 @@ public static class ArtPreview
 {
     private const int Gap = 4;
 
+    // Two dim greys: the backdrop must not look like any palette's colour.
+    private static readonly Color CheckerDark = new(28, 28, 32);
+    private static readonly Color CheckerLight = new(44, 44, 50);
+
     /// <summary>
     /// One row per image: the image at each scale in <paramref name="scales"/>, then, where <paramref name="tileRepeat"/>
     /// is above 1, the image repeated that many times each way at the first scale.
@@ -46,7 +50,7 @@ public static class ArtPreview
         for (int cy = 0; cy < height; cy += 8)
         {
             for (int cx = 0; cx < width; cx += 8)
-                sheet.FillRect(new Rectangle(cx, cy, 8, 8), ((cx + cy) / 8 & 1) == 0 ? Palette.PanelDark : Palette.StoneDarkest);
+                sheet.FillRect(new Rectangle(cx, cy, 8, 8), ((cx + cy) / 8 & 1) == 0 ? CheckerDark : CheckerLight);
         }
         int y = Gap;
         for (int i = 0; i < images.Count; i++)

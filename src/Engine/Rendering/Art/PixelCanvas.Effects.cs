@@ -30,15 +30,19 @@ public sealed partial class PixelCanvas
 
     /// <summary>
     /// Light from the top-left: solid pixels with open space above or to the left step one lighter along
-    /// their palette ramp, those with open space below or to the right one darker (the highlight wins a tie).
-    /// Colours outside the palette stay as they are.
+    /// their ramp in <paramref name="palette"/>, those with open space below or to the right one darker (the
+    /// highlight wins a tie). Colours outside the palette stay as they are.
     /// </summary>
-    public void ShadeEdges() => ShadeEdges(default, default, usePalette: true);
+    public void ShadeEdges(Palette palette)
+    {
+        ArgumentNullException.ThrowIfNull(palette);
+        ShadeEdges(default, default, palette);
+    }
 
     /// <summary>Light from the top-left with fixed colours: the highlight on top and left edges, the shadow on bottom and right ones.</summary>
-    public void ShadeEdges(Color highlight, Color shadow) => ShadeEdges(highlight, shadow, usePalette: false);
+    public void ShadeEdges(Color highlight, Color shadow) => ShadeEdges(highlight, shadow, null);
 
-    private void ShadeEdges(Color highlight, Color shadow, bool usePalette)
+    private void ShadeEdges(Color highlight, Color shadow, Palette? palette)
     {
         Color[] before = (Color[])Pixels.Clone();
         for (int y = 0; y < Height; y++)
@@ -49,9 +53,9 @@ public sealed partial class PixelCanvas
                 if (c.A == 0)
                     continue;
                 if (!SolidIn(before, x, y - 1) || !SolidIn(before, x - 1, y))
-                    Plot(x, y, usePalette ? Palette.Lighter(c) : highlight);
+                    Plot(x, y, palette is null ? highlight : palette.Lighter(c));
                 else if (!SolidIn(before, x, y + 1) || !SolidIn(before, x + 1, y))
-                    Plot(x, y, usePalette ? Palette.Darker(c) : shadow);
+                    Plot(x, y, palette is null ? shadow : palette.Darker(c));
             }
         }
     }
@@ -101,11 +105,13 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>
-    /// Lightens or darkens every solid pixel inside <paramref name="area"/> by <paramref name="steps"/> palette steps
-    /// where <paramref name="mask"/> says so; the mask sees canvas coordinates and returns 0..1, dithered into whole steps.
+    /// Lightens or darkens every solid pixel inside <paramref name="area"/> by <paramref name="steps"/> steps along
+    /// its ramp in <paramref name="palette"/> where <paramref name="mask"/> says so; the mask sees canvas coordinates
+    /// and returns 0..1, dithered into whole steps.
     /// </summary>
-    public void ShadeWhere(Rectangle area, int steps, Func<int, int, float> mask)
+    public void ShadeWhere(Palette palette, Rectangle area, int steps, Func<int, int, float> mask)
     {
+        ArgumentNullException.ThrowIfNull(palette);
         ArgumentNullException.ThrowIfNull(mask);
         Rectangle r = Rectangle.Intersect(area, Bounds);
         for (int y = r.Top; y < r.Bottom; y++)
@@ -114,7 +120,7 @@ public sealed partial class PixelCanvas
             {
                 int i = y * Width + x;
                 if (Pixels[i].A != 0 && mask(x, y) > BayerThreshold(x, y))
-                    Pixels[i] = Palette.Step(Pixels[i], steps);
+                    Pixels[i] = palette.Step(Pixels[i], steps);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using BlastClimb.Art;
 using Engine.Files;
 using Engine.Hosting;
 using Engine.Objects;
@@ -41,7 +42,7 @@ public sealed class SaveFailureNotice : Component
         }
 
         told.Text = TextFor(failure, folder);
-        var canvas = UIKit.Canvas(CanvasName, SortOrder);
+        var canvas = UIKit.Canvas(CanvasName, InterfaceSkin.Skin, SortOrder);
         var backdrop = UIKit.Image(canvas.Transform, "Backdrop");
         backdrop.Color = new Color(0, 0, 0, 190);
         backdrop.RaycastTarget = false;

@@ -1,14 +1,16 @@
 using System;
 using System.Globalization;
+using Engine.Rendering;
+using Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
 
-namespace Engine.Rendering.Art;
+namespace BlastClimb.Art;
 
 /// <summary>
-/// Small generators that set the kit's style: a one-pixel dark outline, light from the top-left, palette ramps,
+/// Small generators that set the game's style: a one-pixel dark outline, light from the top-left, palette ramps,
 /// ordered dithering rather than smooth blends. Later art follows them; the interface draws its panels and buttons from them.
 /// </summary>
-public static class ArtKitSamples
+public static class StyleArt
 {
     /// <summary>The border of <see cref="Panel"/> in pixels, for its nine-slice.</summary>
     public const int PanelBorder = 4;
@@ -23,14 +25,14 @@ public static class ArtKitSamples
         var c = new PixelCanvas(width, height);
         // A raised two-pixel frame round a sunken field: the field's top-left sits in the frame's shadow.
         var frame = new Rectangle(1, 1, width - 2, height - 2);
-        c.FillRect(frame, Palette.PanelLight);
-        c.Bevel(frame, Palette.StoneLight, Palette.Panel);
+        c.FillRect(frame, GamePalette.PanelLight);
+        c.Bevel(frame, GamePalette.StoneLight, GamePalette.Panel);
         var field = new Rectangle(3, 3, width - 6, height - 6);
-        c.FillRect(field, Palette.Panel);
-        c.Bevel(field, Palette.PanelDark, Palette.Panel);
-        c.SetPixel(field.Left, field.Top, Palette.Outline);
+        c.FillRect(field, GamePalette.Panel);
+        c.Bevel(field, GamePalette.PanelDark, GamePalette.Panel);
+        c.SetPixel(field.Left, field.Top, GamePalette.Outline);
         RoundCorners(c, frame);
-        c.Outline(Palette.Outline);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -59,7 +61,7 @@ public static class ArtKitSamples
             faceCanvas.Bevel(top, light, face);
         RoundCorners(faceCanvas, top);
         c.Blit(faceCanvas, 0, 0);
-        c.Outline(Palette.Outline);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -67,7 +69,7 @@ public static class ArtKitSamples
     public static PixelCanvas BrickTile(int seed)
     {
         var c = new PixelCanvas(16, 16);
-        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, Palette.StoneRamp[1..6], Palette.StoneDarkest, seed);
+        SurfacePatterns.Bricks(c, c.Bounds, 8, 4, GamePalette.StoneRamp[1..6], GamePalette.StoneDarkest, seed);
         return c;
     }
 
@@ -75,7 +77,7 @@ public static class ArtKitSamples
     public static PixelCanvas CobbleTile(int seed)
     {
         var c = new PixelCanvas(16, 16);
-        SurfacePatterns.Cobbles(c, c.Bounds, 8, Palette.StoneRamp[1..6], seed);
+        SurfacePatterns.Cobbles(c, c.Bounds, 8, GamePalette.StoneRamp[1..6], seed);
         return c;
     }
 
@@ -83,7 +85,7 @@ public static class ArtKitSamples
     public static PixelCanvas RoughStoneTile(int seed)
     {
         var c = new PixelCanvas(16, 16);
-        SurfacePatterns.RoughStone(c, c.Bounds, Palette.StoneRamp[1..5], seed);
+        SurfacePatterns.RoughStone(c, c.Bounds, GamePalette.StoneRamp[1..5], seed);
         return c;
     }
 
@@ -91,7 +93,7 @@ public static class ArtKitSamples
     public static PixelCanvas PlankTile(int seed)
     {
         var c = new PixelCanvas(16, 8);
-        SurfacePatterns.WoodPlanks(c, c.Bounds, 4, Palette.WoodRamp[1..], seed);
+        SurfacePatterns.WoodPlanks(c, c.Bounds, 4, GamePalette.WoodRamp[1..], seed);
         return c;
     }
 
@@ -110,8 +112,8 @@ public static class ArtKitSamples
         float mid = size * 0.5f;
         // Halo first, in two dithered rings fading outwards.
         Span<Color> halo = stackalloc Color[3];
-        halo[0] = Palette.WithAlpha(ramp[^2], 150);
-        halo[1] = Palette.WithAlpha(ramp[Math.Max(0, ramp.Length - 3)], 90);
+        halo[0] = GamePalette.WithAlpha(ramp[^2], 150);
+        halo[1] = GamePalette.WithAlpha(ramp[Math.Max(0, ramp.Length - 3)], 90);
         halo[2] = Color.Transparent;
         c.FillRadial(new Vector2(mid, mid), mid, halo);
 
@@ -136,7 +138,7 @@ public static class ArtKitSamples
                 ball.SetPixel(x, y, PixelCanvas.PickDithered(inward, t, x, y));
             }
         }
-        ball.SetPixel((int)core.X - 1, (int)core.Y - 1, Palette.White);
+        ball.SetPixel((int)core.X - 1, (int)core.Y - 1, GamePalette.White);
         ball.Outline(ramp[0]);
         c.Blit(ball, 0, 0);
         return c;
@@ -146,12 +148,12 @@ public static class ArtKitSamples
     public static PixelCanvas Coin()
     {
         var c = new PixelCanvas(10, 10);
-        c.FillEllipse(new Rectangle(1, 1, 8, 8), Palette.Gold);
-        c.ShadeEdges();
-        c.DrawRect(new Rectangle(4, 3, 2, 4), Palette.GoldDark);
-        c.SetPixel(4, 3, Palette.GoldLight);
-        c.SetPixel(3, 2, Palette.FlameWhite);
-        c.Outline(Palette.Outline);
+        c.FillEllipse(new Rectangle(1, 1, 8, 8), GamePalette.Gold);
+        c.ShadeEdges(GamePalette.Ramps);
+        c.DrawRect(new Rectangle(4, 3, 2, 4), GamePalette.GoldDark);
+        c.SetPixel(4, 3, GamePalette.GoldLight);
+        c.SetPixel(3, 2, GamePalette.FlameWhite);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -159,12 +161,12 @@ public static class ArtKitSamples
     public static PixelCanvas Heart()
     {
         var c = new PixelCanvas(11, 10);
-        c.FillCircle(3, 3, 2, Palette.LavaRed);
-        c.FillCircle(7, 3, 2, Palette.LavaRed);
-        c.FillPolygon(new[] { new Vector2(1, 4), new Vector2(10, 4), new Vector2(5.5f, 9) }, Palette.LavaRed);
-        c.ShadeEdges(Palette.LavaOrange, Palette.LavaDeep);
-        c.SetPixel(3, 2, Palette.FlameWhite);
-        c.Outline(Palette.Outline);
+        c.FillCircle(3, 3, 2, GamePalette.LavaRed);
+        c.FillCircle(7, 3, 2, GamePalette.LavaRed);
+        c.FillPolygon(new[] { new Vector2(1, 4), new Vector2(10, 4), new Vector2(5.5f, 9) }, GamePalette.LavaRed);
+        c.ShadeEdges(GamePalette.LavaOrange, GamePalette.LavaDeep);
+        c.SetPixel(3, 2, GamePalette.FlameWhite);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -175,10 +177,10 @@ public static class ArtKitSamples
             throw new ArgumentOutOfRangeException(nameof(size), "A dial needs at least 8 pixels.");
         var c = new PixelCanvas(size, size);
         var bounds = new Rectangle(1, 1, size - 2, size - 2);
-        c.FillEllipse(bounds, Palette.PanelDark);
-        c.FillRing(bounds, 2, Palette.PanelLight);
-        c.ShadeEdges(Palette.StoneLight, Palette.Panel);
-        c.Outline(Palette.Outline);
+        c.FillEllipse(bounds, GamePalette.PanelDark);
+        c.FillRing(bounds, 2, GamePalette.PanelLight);
+        c.ShadeEdges(GamePalette.StoneLight, GamePalette.Panel);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -188,9 +190,9 @@ public static class ArtKitSamples
         RequireSize(width, height, 6);
         var c = new PixelCanvas(width, height);
         var groove = new Rectangle(1, 1, width - 2, height - 2);
-        c.FillRect(groove, Palette.PanelDark);
-        c.Bevel(groove, Palette.Outline, Palette.PanelLight);
-        c.Outline(Palette.Outline);
+        c.FillRect(groove, GamePalette.PanelDark);
+        c.Bevel(groove, GamePalette.Outline, GamePalette.PanelLight);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
@@ -198,31 +200,31 @@ public static class ArtKitSamples
     {
         var c = new PixelCanvas(10, 12);
         var body = new Rectangle(1, 1, 8, 10);
-        c.FillRect(body, Palette.Gold);
-        c.Bevel(body, Palette.GoldLight, Palette.GoldDark);
-        c.DrawLine(4, 4, 4, 7, Palette.GoldDark);
-        c.DrawLine(5, 4, 5, 7, Palette.GoldLight);
+        c.FillRect(body, GamePalette.Gold);
+        c.Bevel(body, GamePalette.GoldLight, GamePalette.GoldDark);
+        c.DrawLine(4, 4, 4, 7, GamePalette.GoldDark);
+        c.DrawLine(5, 4, 5, 7, GamePalette.GoldLight);
         RoundCorners(c, body);
-        c.Outline(Palette.Outline);
+        c.Outline(GamePalette.Outline);
         return c;
     }
 
     /// <summary>Every sample in one sheet, for previews: names as the methods, buttons as "Button" and "ButtonPressed".</summary>
     public static SpriteSheet BuildSheet(float pixelsPerUnit, int seed = 1)
     {
-        var builder = new SpriteSheetBuilder("ArtKitSamples", pixelsPerUnit);
+        var builder = new SpriteSheetBuilder("StyleArt", pixelsPerUnit);
         builder.Add("Panel", Panel(24, 24))
-            .Add("Button", Button(Palette.BlueRamp, pressed: false, 24, 16))
-            .Add("ButtonPressed", Button(Palette.BlueRamp, pressed: true, 24, 16))
-            .Add("GoldButton", Button(Palette.GoldRamp, pressed: false, 24, 16))
+            .Add("Button", Button(GamePalette.BlueRamp, pressed: false, 24, 16))
+            .Add("ButtonPressed", Button(GamePalette.BlueRamp, pressed: true, 24, 16))
+            .Add("GoldButton", Button(GamePalette.GoldRamp, pressed: false, 24, 16))
             .Add("SliderTrack", SliderTrack(24, 6))
             .Add("SliderKnob", SliderKnob())
             .Add("BrickTile", BrickTile(seed))
             .Add("CobbleTile", CobbleTile(seed))
             .Add("RoughStoneTile", RoughStoneTile(seed))
             .Add("PlankTile", PlankTile(seed))
-            .Add("FireOrb", GlowingOrb(Palette.LavaRamp))
-            .Add("MagicOrb", GlowingOrb(Palette.BlueRamp[1..]))
+            .Add("FireOrb", GlowingOrb(GamePalette.LavaRamp))
+            .Add("MagicOrb", GlowingOrb(GamePalette.BlueRamp[1..]))
             .Add("Coin", Coin())
             .Add("Heart", Heart())
             .Add("Dial", Dial(24));
