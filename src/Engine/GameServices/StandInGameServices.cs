@@ -140,6 +140,7 @@ public sealed class StandInGameServices : IGameServicesClient
         }
 
         screen.AddAction(CloseLabel, screen.Close);
+        screen.Escape = screen.Close;
         Layer.Show(screen);
     }
 
@@ -166,6 +167,7 @@ public sealed class StandInGameServices : IGameServicesClient
         }
 
         screen.AddAction(CloseLabel, screen.Close);
+        screen.Escape = screen.Close;
         Layer.Show(screen);
     }
 

@@ -26,6 +26,12 @@ public abstract class Overlay
 
     public bool IsOpen => Layer is not null;
 
+    /// <summary>
+    /// What Esc (or a gamepad's Start) does while this overlay is the one on top, as a back button would; none (a
+    /// question that must be answered) takes the key and does nothing.
+    /// </summary>
+    public System.Action? Escape { get; set; }
+
     /// <summary>The area the overlay covers; clicks inside it never reach what lies behind.</summary>
     public Rectangle Area { get; protected set; }
 

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 
 namespace Engine.Overlays;
 
@@ -122,8 +123,15 @@ public sealed class OverlayLayer : WorldSystem
     /// <summary>Deliveries not yet handed over.</summary>
     public int ScheduledCount => _scheduled.Count;
 
+    /// <summary>
+    /// Whether this frame's Esc (or Start) closed or answered an overlay, so that it goes no further: the panel that
+    /// showed once the overlay closed must not take the same press as its own back.
+    /// </summary>
+    public bool TookEscapeThisFrame { get; private set; }
+
     protected internal override void OnInput()
     {
+        TakeEscape();
         TakeMousePresses();
         for (int i = 0; i < _clicks.Count; i++)
         {
@@ -202,6 +210,27 @@ public sealed class OverlayLayer : WorldSystem
 
     // With the interface present its pointer reaches the overlays through their shields; without it, the input
     // system's mouse presses of this frame (it runs first) are the clicks.
+    private void TakeEscape()
+    {
+        TookEscapeThisFrame = false;
+        if (_open.Count == 0 || World.GetSystem<InputSystem>() is not { } input ||
+            !(input.WasPressedThisFrame(Keys.Escape) || input.WasPressedThisFrame(Buttons.Start)))
+        {
+            return;
+        }
+
+        // The topmost modal overlay answers; a banner under no dialog lets the press through to the game.
+        for (int i = _open.Count - 1; i >= 0; i--)
+        {
+            if (_open[i].IsModal)
+            {
+                TookEscapeThisFrame = true;
+                _open[i].Escape?.Invoke();
+                return;
+            }
+        }
+    }
+
     private void TakeMousePresses()
     {
         if (World.GetSystem<Engine.UI.UISystem>() is not null || World.GetSystem<InputSystem>() is not { } input)

@@ -12,7 +12,8 @@ namespace Engine.UI;
 /// Marks the button that Esc (or a gamepad's Start) presses. Of all the marked buttons shown, the one shown last
 /// is pressed: the back or close button of the panel on top, else the one beneath it. A mark on an object
 /// without a button (a question that must be answered) takes Esc and presses nothing. A platform dialog over
-/// the game takes Esc from all of them. The marks shown and the frame last checked are the current world's.
+/// the game takes Esc from all of them, also in the frame that its own Esc closed it. The marks shown and the
+/// frame last checked are the current world's.
 /// </summary>
 public sealed class EscapeButton : Component
 {
@@ -44,7 +45,7 @@ public sealed class EscapeButton : Component
 
         // Pressed in this frame's input step, so a tap that was already released by then still counts.
         bool pressed = input.WasPressedThisFrame(Keys.Escape) || input.WasPressedThisFrame(Buttons.Start);
-        if (!pressed || World.Current?.GetSystem<OverlayLayer>() is { CapturesInput: true })
+        if (!pressed || World.Current?.GetSystem<OverlayLayer>() is { CapturesInput: true } or { TookEscapeThisFrame: true })
         {
             return;
         }

@@ -57,4 +57,27 @@ public class EscapeKeyTests
         Assert.NotNull(GameObject.Find("Play Button"));
         Assert.Equal(string.Empty, s.Errors());
     }
+
+    [Theory]
+    [InlineData("Leaderboard Button", "Leaderboard")]
+    [InlineData("Achievements Button", "Achievements")]
+    public void Esc_closes_the_game_services_scores_and_achievements_and_the_menu_stays(string button, string title)
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        GameObject.FindObjectOfType<MenuManager>()!.BackToMenu();
+        s.WaitForScene(MenuScene.Name);
+        var layer = s.World.GetSystem<Engine.Overlays.OverlayLayer>()!;
+        Assert.True(s.Host.StepUntil(() => Engine.GameServices.GameServicesClient.Current!.LocalUser!.IsAuthenticated, 300));
+
+        EndToEnd.InterfaceSoundTests.ClickOn(s, button);
+        s.Host.Step(2);
+        Assert.Equal(title, layer.Find<Engine.Overlays.PanelOverlay>()?.Title);
+
+        Tap(s, Keys.Escape);
+        Assert.Null(layer.Find<Engine.Overlays.PanelOverlay>());
+        Assert.False(layer.CapturesInput);
+        Assert.NotNull(GameObject.Find("Play Button"));
+        Assert.Equal(string.Empty, s.Errors());
+    }
 }
