@@ -80,6 +80,28 @@ internal sealed class ScriptedPlayer
         return condition();
     }
 
+    /// <summary>
+    /// Throws one bomb at a point, as a person aiming the right stick at it and pressing A, then lets go and plays
+    /// on for <paramref name="frames"/> frames while the bomb flies.
+    /// </summary>
+    public void ThrowAt(Vector3 target, int frames = 30)
+    {
+        var input = _input();
+        Release();
+        Vector3 from = Body!.Transform.Position;
+        var aim = new Vector2(target.X - from.X, target.Y - from.Y);
+        input.SetStick(GamepadStick.Right, aim == Vector2.Zero ? -Vector2.UnitY : Vector2.Normalize(aim));
+        input.PressButton(Buttons.A);
+        _step();
+        input.ReleaseButton(Buttons.A);
+        for (int i = 0; i < frames; i++)
+        {
+            _step();
+        }
+
+        input.SetStick(GamepadStick.Right, Vector2.Zero);
+    }
+
     /// <summary>Lets go of every control, as a player putting the pad down.</summary>
     public void Idle(int frames)
     {

@@ -91,8 +91,8 @@ public sealed class GameManager : SingletonComponent<GameManager>
     /// <summary>Adds picked-up coins to the total and to the run's counter, then saves.</summary>
     public void AddCoins(int amount)
     {
-        PlayerData.playerCoins += amount;
-        CoinsCollectedThisGame = _coinsCollectedThisGame + amount;
+        PlayerData.playerCoins = SaturatingAdd(PlayerData.playerCoins, amount);
+        CoinsCollectedThisGame = SaturatingAdd(_coinsCollectedThisGame, amount);
         SavePlayerGameData();
     }
 
@@ -118,7 +118,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
             return;
         }
 
-        PlayerData.playerCoins += _coinsCollectedThisGame;
+        PlayerData.playerCoins = SaturatingAdd(PlayerData.playerCoins, _coinsCollectedThisGame);
         CoinsCollectedThisGame = 0;
         SavePlayerGameData();
     }
@@ -211,6 +211,13 @@ public sealed class GameManager : SingletonComponent<GameManager>
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, success, field));
         }
+    }
+
+    // A total near the top of int stays there: a wrap would turn a fortune into a debt.
+    private static int SaturatingAdd(int total, int amount)
+    {
+        long sum = (long)total + amount;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
