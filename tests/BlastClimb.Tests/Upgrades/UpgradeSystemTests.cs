@@ -70,6 +70,8 @@ public class UpgradeSystemTests
 
         using (var shop = new Shop(new ShopRowSettings(type, type, 7), 1000, r => SetStat(r, type, firstRefused)))
         {
+            // The row has levels left to sell, but its stat takes none of them: it shows as full, not at a price.
+            Assert.Equal("Max", shop.Cost);
             int saves = shop.W.CountLines(RunFlowWorld.ProgressSaved);
             shop.Row.UpgradeStat();
 
@@ -108,7 +110,7 @@ public class UpgradeSystemTests
     }
 
     [Fact]
-    public void A_purchase_doubles_the_next_price_moves_the_slider_and_writes_the_progress_three_times()
+    public void A_purchase_doubles_the_next_price_moves_the_slider_and_writes_spend_stat_and_level_in_one_write()
     {
         using var shop = new Shop(new ShopRowSettings("Health", "Max Health", 7), 25);
         Assert.Equal("10", shop.Cost);
@@ -123,7 +125,10 @@ public class UpgradeSystemTests
         Assert.Equal(4, shop.Record.maxHealth);
         Assert.Equal(1f, shop.Row.upgradeLevelSlider.Value);
         Assert.Equal("20", shop.Cost);
-        Assert.Equal(saves + 3, shop.W.CountLines(RunFlowWorld.ProgressSaved));
+        // One write holds all three: a crash after it keeps the whole purchase, a crash before it none of it.
+        Assert.Equal(saves + 1, shop.W.CountLines(RunFlowWorld.ProgressSaved));
+        var saved = _Scripts.Managers.Save_System_Logic.SaveSystem.LoadPlayerData();
+        Assert.Equal((15, 4, 1), (saved.playerCoins, saved.maxHealth, saved.UpgradeLevels!["Health"]));
         Assert.True(shop.W.Logged(LogLevel.Info, "Health Upgraded! New Level: 1"));
     }
 

@@ -86,7 +86,8 @@ public class UpgradeSystem : Component
 
         if (upgradeCostText.IsAlive())
         {
-            upgradeCostText.Text = level < maxUpgradeLevel ? PriceAt(level).ToString(CultureInfo.InvariantCulture) : "Max";
+            // A stat that refuses its next step is at its top whatever the row's level says: a price there would sell nothing.
+            upgradeCostText.Text = level < maxUpgradeLevel && !StatAtTop ? PriceAt(level).ToString(CultureInfo.InvariantCulture) : "Max";
         }
 
         if (upgradeButton.IsAlive())
@@ -97,7 +98,8 @@ public class UpgradeSystem : Component
 
     /// <summary>
     /// The buy button. The stat takes the upgrade before the coins are spent: a stat already at its limit
-    /// refuses (with its own message) and then nothing is charged and the row's level stays.
+    /// refuses (with its own message) and then nothing is charged and the row's level stays. The stat, the
+    /// spend and the level reach the progress file in one write, so no crash can keep one without the others.
     /// </summary>
     public void UpgradeStat()
     {
@@ -121,23 +123,54 @@ public class UpgradeSystem : Component
             return;
         }
 
-        if (!ApplyEffect(gameManager))
+        int newLevel;
+        using (gameManager.HoldSaves())
         {
-            return;
+            if (!ApplyEffect(gameManager))
+            {
+                return;
+            }
+
+            // Cannot fail: the coins were counted just above and nothing in between spends them.
+            if (!gameManager.TrySpendCoins(price))
+            {
+                return;
+            }
+
+            var levels = Levels()!;
+            newLevel = levels[upgradeType] + 1;
+            levels[upgradeType] = newLevel;
+            gameManager.SavePlayerGameData();
         }
 
-        // Cannot fail: the coins were counted just above and nothing in between spends them.
-        if (!gameManager.TrySpendCoins(price))
-        {
-            return;
-        }
-
-        var levels = Levels()!;
-        int newLevel = levels[upgradeType] + 1;
-        levels[upgradeType] = newLevel;
-        gameManager.SavePlayerGameData();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} Upgraded! New Level: {1}", upgradeType, newLevel));
         Refresh();
+    }
+
+    /// <summary>Whether the row's stat is past its limit, so that it refuses any further upgrade.</summary>
+    public bool StatAtTop
+    {
+        get
+        {
+            var gameManager = GameManager.Instance;
+            if (!gameManager.IsAlive())
+            {
+                return false;
+            }
+
+            var record = gameManager.PlayerData;
+            return upgradeType switch
+            {
+                "Health" => record.maxHealth > GameManager.MaxHealthLimit,
+                "Magnet" => record.magnetDuration > GameManager.MagnetDurationLimit,
+                "RocketBoost" => record.rocketBoostDuration > GameManager.RocketDurationLimit,
+                "Immortality" => record.immortalityDuration > GameManager.ImmortalityDurationLimit,
+                "Killstreak" => record.killstreakMultiplier > GameManager.KillStreakMultiplierLimit,
+                "Multiplier" => record.multiplierUpgrade > GameManager.MultiplierLimit,
+                "Coin" => record.coinValueUpgrade > GameManager.CoinValueLimit,
+                _ => false,
+            };
+        }
     }
 
     /// <summary>

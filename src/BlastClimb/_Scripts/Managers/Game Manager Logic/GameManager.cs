@@ -34,6 +34,12 @@ public sealed class GameManager : SingletonComponent<GameManager>
     [NonSerialized]
     private bool _subscribed;
 
+    [NonSerialized]
+    private int _savesHeld;
+
+    [NonSerialized]
+    private bool _saveDue;
+
     public static GameManager? Instance => Singleton<GameManager>.Current;
 
     /// <summary>The live progress record.</summary>
@@ -127,7 +133,47 @@ public sealed class GameManager : SingletonComponent<GameManager>
     /// Writes the live record to the progress file. A failed write is logged by the save system and the live
     /// record stays, so a run goes on and the next save tries again.
     /// </summary>
-    public void SavePlayerGameData() => SaveSystem.SavePlayerData(PlayerData);
+    public void SavePlayerGameData()
+    {
+        if (_savesHeld > 0)
+        {
+            _saveDue = true;
+            return;
+        }
+
+        SaveSystem.SavePlayerData(PlayerData);
+    }
+
+    /// <summary>
+    /// Holds every save until the returned scope ends, then writes once if any change asked for a save: changes
+    /// that belong together (a purchase's spend and its stat) reach the file together or not at all.
+    /// </summary>
+    public SavesHeld HoldSaves()
+    {
+        _savesHeld++;
+        return new SavesHeld(this);
+    }
+
+    /// <summary>The scope of <see cref="HoldSaves"/>.</summary>
+    public readonly struct SavesHeld : IDisposable
+    {
+        private readonly GameManager _owner;
+
+        internal SavesHeld(GameManager owner) => _owner = owner;
+
+        public void Dispose() => _owner?.ReleaseSaves();
+    }
+
+    private void ReleaseSaves()
+    {
+        if (--_savesHeld > 0 || !_saveDue)
+        {
+            return;
+        }
+
+        _saveDue = false;
+        SavePlayerGameData();
+    }
 
     /// <summary>Replaces all progress by a fresh default record, on disk and in memory.</summary>
     public void ResetPlayerGameData()
@@ -146,26 +192,35 @@ public sealed class GameManager : SingletonComponent<GameManager>
         _coinsUpdated.Invoke(PlayerData.playerCoins);
     }
 
+    /// <summary>The highest value of each stat that still takes an upgrade; past it the stat refuses.</summary>
+    public const int MaxHealthLimit = 9;
+    public const int MagnetDurationLimit = 9;
+    public const int RocketDurationLimit = 9;
+    public const int ImmortalityDurationLimit = 19;
+    public const int KillStreakMultiplierLimit = 9;
+    public const int MultiplierLimit = 9;
+    public const int CoinValueLimit = 3;
+
     public void UpgradeMaxHealth(int amount) =>
-        Upgrade(ref PlayerData.maxHealth, 9, amount, "Max Health already at the limit", "Max Health Upgraded: {0}/10");
+        Upgrade(ref PlayerData.maxHealth, MaxHealthLimit, amount, "Max Health already at the limit", "Max Health Upgraded: {0}/10");
 
     public void UpgradeMagnetDuration(int amount) =>
-        Upgrade(ref PlayerData.magnetDuration, 9, amount, "Magnet Duration already at the limit", "Magnet Duration Upgraded: {0}/10");
+        Upgrade(ref PlayerData.magnetDuration, MagnetDurationLimit, amount, "Magnet Duration already at the limit", "Magnet Duration Upgraded: {0}/10");
 
     public void UpgradeRocketDuration(int amount) =>
-        Upgrade(ref PlayerData.rocketBoostDuration, 9, amount, "Rocket Boost Duration already at the limit", "Rocket Boost Duration Upgraded: {0}/10");
+        Upgrade(ref PlayerData.rocketBoostDuration, RocketDurationLimit, amount, "Rocket Boost Duration already at the limit", "Rocket Boost Duration Upgraded: {0}/10");
 
     public void UpgradeImmortalityDuration(int amount) =>
-        Upgrade(ref PlayerData.immortalityDuration, 19, amount, "Immortality Duration already at the limit", null);
+        Upgrade(ref PlayerData.immortalityDuration, ImmortalityDurationLimit, amount, "Immortality Duration already at the limit", null);
 
     public void UpgradeKillStreakMultiplier(int amount) =>
-        Upgrade(ref PlayerData.killstreakMultiplier, 9, amount, "Killstreak Multiplier already at the limit", "Killstreak Multiplier Upgraded: {0}/10");
+        Upgrade(ref PlayerData.killstreakMultiplier, KillStreakMultiplierLimit, amount, "Killstreak Multiplier already at the limit", "Killstreak Multiplier Upgraded: {0}/10");
 
     public void UpgradeMultiplier(int amount) =>
-        Upgrade(ref PlayerData.multiplierUpgrade, 9, amount, "Multiplier already at the limit", " Multiplier Upgraded: {0}/10");
+        Upgrade(ref PlayerData.multiplierUpgrade, MultiplierLimit, amount, "Multiplier already at the limit", " Multiplier Upgraded: {0}/10");
 
     public void UpgradeCoinValue(int amount) =>
-        Upgrade(ref PlayerData.coinValueUpgrade, 3, amount, "Coin Value already at the limit", null);
+        Upgrade(ref PlayerData.coinValueUpgrade, CoinValueLimit, amount, "Coin Value already at the limit", null);
 
     /// <summary>Sets the record's high score without saving.</summary>
     public void UpdateHighScore(int score) => PlayerData.highScore = score;
