@@ -76,7 +76,12 @@ public abstract class ContactHazard : Component, ITriggerEnter2D, ITriggerExit2D
         }
 
         stats.Health.CurrentValue = stats.Health.CurrentValue - 1;
-        stats.ActivateImmortality(ImmortalityAfterHit);
+        // A touch that kills has already switched the player off inside the health change: there is no one left
+        // to make immortal (the revive grants its own period).
+        if (stats.Health.CurrentValue > 0)
+        {
+            stats.ActivateImmortality(ImmortalityAfterHit);
+        }
     }
 
     public void OnTriggerExit2D(Collider2D other)
