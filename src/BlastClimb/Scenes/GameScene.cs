@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using _Scripts.ChunkGeneration.Spawner;
 using _Scripts.InputHandler;
+using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Score_Logic;
 using _Scripts.Managers.UI_Logic;
@@ -120,7 +121,7 @@ public static class GameScene
         scene.Add(GameOverTemplate.BuildManager(gameOver, player, hud.Transform.Find(HudTemplate.PausePanelName)?.GameObject).GameObject);
 
         // A first start goes straight into a run, so the controls question is asked here too, before the lava moves.
-        if (!_Scripts.Managers.Save_System_Logic.SaveSystem.LoadOptionsData().hideControlsPopUp)
+        if (!SettingsManager.OptionsData.hideControlsPopUp)
         {
             scene.Add(ControlsPopUpTemplate.BuildForRun(handler));
         }

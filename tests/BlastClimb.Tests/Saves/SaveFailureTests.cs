@@ -136,20 +136,14 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Equal("a file, not a folder", File.ReadAllText(blocker));
     }
 
-    [Fact]
+    [BlastClimb.Tests.EndToEnd.Support.MachineFact(BlastClimb.Tests.EndToEnd.Support.MachineNeed.OrdinaryAccount)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_save_into_a_read_only_folder_reports_failure_and_keeps_the_old_file()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
         SaveSystem.SavePlayerData(new PlayerData { playerCoins = 7 });
         string before = File.ReadAllText(_folder.PlayerFile);
         File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        if (CanStillWrite())
-        {
-            return; // the super-user writes into read-only folders; the blocked-folder tests cover this account
-        }
+        Assert.False(CanStillWrite(), "a read-only folder took a file");
 
         Assert.False(SaveSystem.SavePlayerData(Records.Rich()));
         SaveSystem.DeletePlayerData();

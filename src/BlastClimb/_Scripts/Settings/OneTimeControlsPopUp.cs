@@ -1,7 +1,6 @@
 using System;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
-using _Scripts.Managers.Save_System_Logic;
 using Engine.Objects;
 using Engine.UI;
 
@@ -30,7 +29,7 @@ public sealed class OneTimeControlsPopUp : Component
 
     protected override void Start()
     {
-        if (SaveSystem.LoadOptionsData().hideControlsPopUp)
+        if (SettingsManager.OptionsData.hideControlsPopUp)
         {
             GameObject.SetActive(false);
             return;
@@ -66,7 +65,7 @@ public sealed class OneTimeControlsPopUp : Component
 
     private void PreInitializeControlStates()
     {
-        OptionsData.ControlModes mode = SaveSystem.LoadOptionsData().controlMode;
+        OptionsData.ControlModes mode = SettingsManager.OptionsData.controlMode;
         touchScreenToggle?.SetIsOnWithoutNotify(mode == OptionsData.ControlModes.Touchscreen);
         joystickToggle?.SetIsOnWithoutNotify(mode == OptionsData.ControlModes.Joystick);
         UpdateToggleInteractableStates();

@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
-using _Scripts.Managers.Save_System_Logic;
 using Engine.Objects;
 using Engine.Services;
 using Engine.UI;
@@ -65,7 +64,7 @@ public sealed class SettingsMenu : Component
 
     protected override void Awake()
     {
-        OptionsData stored = SaveSystem.LoadOptionsData();
+        OptionsData stored = SettingsManager.OptionsData;
         if (touchScreenToggle.IsAlive())
         {
             touchScreenToggle.IsOn = stored.controlMode == OptionsData.ControlModes.Touchscreen;
@@ -98,7 +97,7 @@ public sealed class SettingsMenu : Component
         SettingsManager.ForgetIncompatibilityPanel(incompatibilityPanel, incompatibilityText, fpsDropdown, fpsSlider);
     }
 
-    /// <summary>Takes the control mode from the options file into the two toggles and the staged copy.</summary>
+    /// <summary>Takes the stored control mode (the live record's) into the two toggles and the staged copy.</summary>
     public void UpdateControlMode()
     {
         if (!GameObject.ActiveSelf)
@@ -106,7 +105,7 @@ public sealed class SettingsMenu : Component
             return;
         }
 
-        OptionsData.ControlModes mode = SaveSystem.LoadOptionsData().controlMode;
+        OptionsData.ControlModes mode = SettingsManager.OptionsData.controlMode;
         Log.Info("Updating control mode to: " + mode);
         SetControlTogglesWithoutNotify(mode);
         UpdateToggleInteractableStates();

@@ -10,6 +10,7 @@ using BlastClimb.Tests.Saves;
 using Engine.Advertising;
 using Engine.Files;
 using Engine.GameServices;
+using Engine.Objects;
 using Xunit;
 
 namespace BlastClimb.Tests.EndToEnd.CrashSafety;
@@ -188,6 +189,30 @@ public class DamagedFileTests
                 return noise;
             }
         }
+    }
+
+    [Fact]
+    public void A_damaged_options_file_is_reported_once_through_the_run_the_menu_and_the_settings_screen()
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllText(folder.OptionsFile, "{\"fpsCount\": 90, \"hideControlsPopUp\": tru");
+        using var s = new GameSession(folder);
+        s.StartToGameScene();
+        GameObject.FindObjectOfType<_Scripts.Managers.Menu_Logic.MenuManager>()!.BackToMenu();
+        s.WaitForScene(MenuScene.Name);
+        GameSession.Press("Settings Button");
+        s.Host.Step(3);
+
+        int warnings = 0;
+        foreach (Engine.Services.LogEntry entry in s.Logs.Entries)
+        {
+            if (entry.Level == Engine.Services.LogLevel.Warning && entry.Message.StartsWith("Options file might be corrupted", StringComparison.Ordinal))
+            {
+                warnings++;
+            }
+        }
+
+        Assert.Equal(1, warnings);
     }
 
     [Theory]

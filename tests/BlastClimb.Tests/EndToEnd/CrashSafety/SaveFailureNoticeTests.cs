@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
@@ -40,17 +39,14 @@ public class SaveFailureNoticeTests
         Assert.Null(GameObject.Find(SaveFailureNotice.CanvasName));
     }
 
-    [Fact]
+    // The tests run as the super-user, whom no mode stops; an immutable folder refuses even that account.
+    [MachineFact(MachineNeed.ImmutableFolders)]
     public void A_read_only_folder_says_so_in_the_notice()
     {
         using var folder = new SaveFolder();
         using var s = new GameSession(folder);
         s.StartToGameScene();
-        // The tests run as the super-user, whom no mode stops; an immutable folder refuses even that account.
-        if (!OperatingSystem.IsLinux() || !Chattr("+i", folder.Path))
-        {
-            return;
-        }
+        Assert.True(Chattr("+i", folder.Path));
 
         try
         {
@@ -99,17 +95,5 @@ public class SaveFailureNoticeTests
         return label;
     }
 
-    private static bool Chattr(string change, string path)
-    {
-        try
-        {
-            using var chattr = Process.Start(new ProcessStartInfo("chattr", [change, path]) { RedirectStandardError = true })!;
-            chattr.WaitForExit();
-            return chattr.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static bool Chattr(string change, string path) => MachineFactAttribute.Chattr(change, path);
 }

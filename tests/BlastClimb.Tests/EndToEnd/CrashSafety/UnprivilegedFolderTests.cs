@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using _Scripts.JSON;
 using _Scripts.Managers.Save_System_Logic;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
 using Engine.Advertising;
 using Engine.Files;
@@ -16,7 +17,7 @@ namespace BlastClimb.Tests.EndToEnd.CrashSafety;
 /// <summary>
 /// Files and folders with mode 000, as an ordinary account meets them. The tests run as the super-user, whom no mode
 /// stops, so the game's loaders and savers run in a child process under the "nobody" account (setpriv); without the
-/// super-user or setpriv the tests have nothing to show and pass.
+/// super-user or setpriv they are skipped with the reason.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class UnprivilegedFolderTests
@@ -28,14 +29,9 @@ public class UnprivilegedFolderTests
     private static readonly string[] Files =
         ["playerdata.json", "options.json", ScoreBook.FileName, StandInAdNetwork.ConsentFileName];
 
-    [Fact]
+    [MachineFact(MachineNeed.UnprivilegedChild)]
     public void Files_that_cannot_be_opened_are_never_overwritten_and_each_says_so_once()
     {
-        if (!CanRun())
-        {
-            return;
-        }
-
         using var folder = new SaveFolder();
         SaveSystem.SavePlayerData(Records.Rich());
         SaveSystem.SaveOptionsData(new OptionsData { fpsCount = 90 });
@@ -64,14 +60,9 @@ public class UnprivilegedFolderTests
         Assert.DoesNotContain("No Save File Found", log);
     }
 
-    [Fact]
+    [MachineFact(MachineNeed.UnprivilegedChild)]
     public void A_folder_that_cannot_be_looked_into_is_not_taken_for_an_empty_one()
     {
-        if (!CanRun())
-        {
-            return;
-        }
-
         using var folder = new SaveFolder();
         SaveSystem.SavePlayerData(Records.Rich());
         var before = folder.Snapshot();
@@ -122,8 +113,15 @@ public class UnprivilegedFolderTests
     {
         // The child needs to reach the data folder's parent; its own data folder keeps the mode under test.
         File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
-        Chown(root, recursive: true);
         string assembly = typeof(UnprivilegedFolderTests).Assembly.Location;
+        if (!ReachableByOthers(Path.GetDirectoryName(assembly)!))
+        {
+            // A clone in a folder only its owner may enter (a mktemp folder, root's home): the child runs a copy.
+            string copy = Path.Combine(root, "tests");
+            CopyFolder(Path.GetDirectoryName(assembly)!, copy);
+            assembly = Path.Combine(copy, Path.GetFileName(assembly));
+        }
+        Chown(root, recursive: true);
         var start = new ProcessStartInfo("/usr/bin/setpriv",
             ["--reuid=" + Nobody, "--regid=" + Nobody, "--clear-groups", Dotnet(), "exec", assembly])
         {
@@ -143,7 +141,35 @@ public class UnprivilegedFolderTests
         return output;
     }
 
-    private static bool CanRun() => OperatingSystem.IsLinux() && Environment.UserName == "root" && File.Exists("/usr/bin/setpriv");
+    /// <summary>Whether an account that is not the owner may enter every folder down to this one and read it.</summary>
+    private static bool ReachableByOthers(string folder)
+    {
+        if ((File.GetUnixFileMode(folder) & (UnixFileMode.OtherRead | UnixFileMode.OtherExecute)) != (UnixFileMode.OtherRead | UnixFileMode.OtherExecute))
+        {
+            return false;
+        }
+
+        for (var dir = new DirectoryInfo(folder).Parent; dir is not null; dir = dir.Parent)
+        {
+            if ((dir.UnixFileMode & UnixFileMode.OtherExecute) == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 
     private static void Chown(string path, bool recursive)
     {

@@ -21,30 +21,11 @@ internal static class LoadedRanges
 
     internal const int HighestFrameRate = 120;
 
-    // Cleared while a file already reported is read again (the menu's record label, the settings screen).
-    [System.ThreadStatic]
-    private static bool s_quiet;
-
-    /// <summary>Clamps the record; <paramref name="report"/> false for a file whose values were reported at an earlier read.</summary>
-    public static void Clamp(PlayerData data, bool report) => Reporting(report, () => Clamp(data));
-
-    /// <inheritdoc cref="Clamp(PlayerData, bool)"/>
-    public static void Clamp(OptionsData data, bool report) => Reporting(report, () => Clamp(data));
-
-    private static void Reporting(bool report, System.Action clamp)
-    {
-        s_quiet = !report;
-        try
-        {
-            clamp();
-        }
-        finally
-        {
-            s_quiet = false;
-        }
-    }
-
-    private static void Clamp(PlayerData data)
+    /// <summary>
+    /// Clamps the record. Each file is read once for the life of the game (its owner keeps the record), so each
+    /// warning is given once.
+    /// </summary>
+    public static void Clamp(PlayerData data)
     {
         var defaults = new PlayerData();
         data.playerCoins = AtLeast("playerCoins", data.playerCoins, 0);
@@ -73,7 +54,8 @@ internal static class LoadedRanges
         }
     }
 
-    private static void Clamp(OptionsData data)
+    /// <inheritdoc cref="Clamp(PlayerData)"/>
+    public static void Clamp(OptionsData data)
     {
         data.fpsCount = Within("fpsCount", data.fpsCount, LowestFrameRate, HighestFrameRate);
         if (data.controlMode is not (OptionsData.ControlModes.Joystick or OptionsData.ControlModes.Touchscreen))
@@ -145,11 +127,6 @@ internal static class LoadedRanges
 
     private static void Warn(string field, string value, string range, string used)
     {
-        if (s_quiet)
-        {
-            return;
-        }
-
         Log.Warning("The stored " + field + " " + value + " is outside " + range + "; " + used + " is used until the next save.");
     }
 

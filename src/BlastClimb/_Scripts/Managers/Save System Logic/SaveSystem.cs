@@ -45,36 +45,7 @@ public static class SaveSystem
     }
 
     /// <summary>The progress record in the file, or a default record when there is none or it cannot be read.</summary>
-    public static PlayerData LoadPlayerData()
-    {
-        switch (TryReadFile(PlayerDataFile, "No Save File Found. Creating New Data.", "Save file could not be read: ", out string text))
-        {
-            case FileRead.Missing:
-            case FileRead.CannotOpen:
-                return new PlayerData();
-            case FileRead.TooLarge:
-                Log.Warning(CorruptedWarning);
-                return new PlayerData();
-        }
-        if (!DecompressString(text, out string json, out _))
-        {
-            Log.Warning(CorruptedWarning);
-            return new PlayerData();
-        }
-        JsonReadResult<PlayerData> result = Json.Read<PlayerData>(json);
-        switch (result.Status)
-        {
-            case JsonReadStatus.Record:
-                LoadedRanges.Clamp(result.Record!, report: FirstReadOf(PlayerDataFile, text));
-
-                return result.Record!;
-            case JsonReadStatus.Failure:
-                Log.Warning(CorruptedWarning);
-                return new PlayerData();
-            default:
-                return new PlayerData();
-        }
-    }
+    public static PlayerData LoadPlayerData() => Load(s_progress);
 
     public static void DeletePlayerData() => Delete(PlayerDataFile);
 
@@ -107,33 +78,83 @@ public static class SaveSystem
     }
 
     /// <summary>The options record in the file, or a default record when there is none or it cannot be read.</summary>
-    public static OptionsData LoadOptionsData()
+    public static OptionsData LoadOptionsData() => Load(s_options);
+
+    public static void DeleteOptionsData() => Delete(OptionsDataFile);
+
+    /// <summary>
+    /// How one of the two files is read: its messages, how its text becomes JSON (the progress file's Base64 and gzip;
+    /// the options file is JSON itself) and how its values are brought into range.
+    /// </summary>
+    private sealed record FileFormat<T>(
+        string Name,
+        string MissingMessage,
+        string CannotOpenPrefix,
+        Func<string, string> DamagedWarning,
+        DecodeText Decode,
+        Action<T> Clamp)
+        where T : class, IJsonRecord, new();
+
+    private delegate bool DecodeText(string text, out string json, out string error);
+
+    private static readonly FileFormat<PlayerData> s_progress = new(
+        PlayerDataFile,
+        "No Save File Found. Creating New Data.",
+        "Save file could not be read: ",
+        _ => CorruptedWarning,
+        DecompressString,
+        LoadedRanges.Clamp);
+
+    private static readonly FileFormat<OptionsData> s_options = new(
+        OptionsDataFile,
+        "No Options File Found. Creating New Data.",
+        "Options file could not be read: ",
+        reason => "Options file might be corrupted (" + reason + "). Using default options.",
+        static (string text, out string json, out string error) =>
+        {
+            json = text;
+            error = "";
+            return true;
+        },
+        LoadedRanges.Clamp);
+
+    /// <summary>
+    /// The record in the file, or a default one: missing (after its message), not to be opened (after an error line),
+    /// too long, undecodable or unreadable JSON (after one warning), or holding no record. Values out of range are
+    /// clamped with a warning each. The file itself is never written here.
+    /// </summary>
+    private static T Load<T>(FileFormat<T> format)
+        where T : class, IJsonRecord, new()
     {
-        switch (TryReadFile(OptionsDataFile, "No Options File Found. Creating New Data.", "Options file could not be read: ", out string text))
+        switch (TryReadFile(format.Name, format.MissingMessage, format.CannotOpenPrefix, out string text))
         {
             case FileRead.Missing:
             case FileRead.CannotOpen:
-                return new OptionsData();
+                return new T();
             case FileRead.TooLarge:
-                Log.Warning("Options file might be corrupted (it is larger than any options file). Using default options.");
-                return new OptionsData();
+                Log.Warning(format.DamagedWarning("it is larger than any file of ours"));
+                return new T();
         }
-        JsonReadResult<OptionsData> result = Json.Read<OptionsData>(text);
+
+        if (!format.Decode(text, out string json, out string error))
+        {
+            Log.Warning(format.DamagedWarning(error));
+            return new T();
+        }
+
+        JsonReadResult<T> result = Json.Read<T>(json);
         switch (result.Status)
         {
             case JsonReadStatus.Record:
-                LoadedRanges.Clamp(result.Record!, report: FirstReadOf(OptionsDataFile, text));
-
+                format.Clamp(result.Record!);
                 return result.Record!;
             case JsonReadStatus.Failure:
-                Log.Warning("Options file might be corrupted (" + result.Error + "). Using default options.");
-                return new OptionsData();
+                Log.Warning(format.DamagedWarning(result.Error!));
+                return new T();
             default:
-                return new OptionsData();
+                return new T();
         }
     }
-
-    public static void DeleteOptionsData() => Delete(OptionsDataFile);
 
     /// <summary>A diagnostic: the progress file's JSON text, or its raw text when it does not decode.</summary>
     public static string GetReadableSaveData()
@@ -302,24 +323,6 @@ public static class SaveSystem
         catch (Exception e) when (IsFileFailure(e))
         {
             Log.Error("Save Data File Not Deleted: " + DataFolder.WithoutHome(e.Message));
-        }
-    }
-
-    // The text each file held at its last read: the same text read again reports its out-of-range values only once.
-    private static readonly Dictionary<string, string> s_lastRead = new(StringComparer.Ordinal);
-
-    private static bool FirstReadOf(string name, string text)
-    {
-        string key = DataFolder.PathOf(name);
-        lock (s_lastRead)
-        {
-            if (s_lastRead.TryGetValue(key, out string? last) && last == text)
-            {
-                return false;
-            }
-
-            s_lastRead[key] = text;
-            return true;
         }
     }
 

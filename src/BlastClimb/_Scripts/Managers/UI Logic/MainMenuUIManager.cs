@@ -8,8 +8,9 @@ using Engine.UI;
 namespace _Scripts.Managers.UI_Logic;
 
 /// <summary>
-/// The main menu's record label, read from the progress file at start and again at every coin event of the
-/// game manager: a progress reset raises one, so the label shows the reset record without reopening the menu.
+/// The main menu's record label, taken from the game manager's live progress record at start and again at every
+/// coin event: a progress reset raises one, so the label shows the reset record without reopening the menu. The
+/// live record, not the file, is the record: a run whose saves failed still shows its score here.
 /// </summary>
 public sealed class MainMenuUIManager : Component
 {
@@ -46,7 +47,10 @@ public sealed class MainMenuUIManager : Component
     {
         if (highScoreText.IsAlive())
         {
-            highScoreText.Text = string.Format(CultureInfo.InvariantCulture, "Record: {0}!", SaveSystem.LoadPlayerData().highScore);
+            // A menu without a game manager (one built alone) has no live record and shows the file's.
+            var gameManager = GameManager.Instance;
+            int record = gameManager.IsAlive() ? gameManager!.PlayerData.highScore : SaveSystem.LoadPlayerData().highScore;
+            highScoreText.Text = string.Format(CultureInfo.InvariantCulture, "Record: {0}!", record);
         }
     }
 }
