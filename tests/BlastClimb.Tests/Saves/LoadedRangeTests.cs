@@ -44,16 +44,32 @@ public sealed class LoadedRangeTests : System.IDisposable
     }
 
     [Fact]
-    public void A_file_read_again_unchanged_warns_once_and_a_changed_one_warns_again()
+    public void Out_of_range_values_are_reported_once_through_the_run_the_menu_and_the_settings_screen()
     {
         File.WriteAllText(_folder.PlayerFile, Records.Encode("{\"maxHealth\": 1000000}"));
-        SaveSystem.LoadPlayerData();
-        SaveSystem.LoadPlayerData();
-        Assert.Equal(1, _folder.Logs.Count(LogLevel.Warning));
-        Assert.True(_folder.Logs.Contains(LogLevel.Warning, "The stored maxHealth 1000000 is outside 3..10; 10 is used until the next save."));
+        File.WriteAllText(_folder.OptionsFile, "{\"fpsCount\": 500, \"hideControlsPopUp\": true}");
+        using var s = new EndToEnd.Support.GameSession(_folder);
+        s.StartToGameScene();
+        Engine.Objects.GameObject.FindObjectOfType<_Scripts.Managers.Menu_Logic.MenuManager>()!.BackToMenu();
+        s.WaitForScene(BlastClimb.Scenes.MenuScene.Name);
+        EndToEnd.Support.GameSession.Press("Settings Button");
+        s.Host.Step(3);
 
-        File.WriteAllText(_folder.PlayerFile, Records.Encode("{\"maxHealth\": 2000000}"));
-        SaveSystem.LoadPlayerData();
-        Assert.Equal(2, _folder.Logs.Count(LogLevel.Warning));
+        Assert.Equal(1, Count(s, "The stored maxHealth 1000000 is outside 3..10; 10 is used until the next save."));
+        Assert.Equal(1, Count(s, "The stored fpsCount 500 is outside 30..120; 120 is used until the next save."));
+    }
+
+    private static int Count(EndToEnd.Support.GameSession s, string warning)
+    {
+        int count = 0;
+        foreach (LogEntry entry in s.Logs.Entries)
+        {
+            if (entry.Level == LogLevel.Warning && entry.Message == warning)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }
