@@ -27,6 +27,11 @@ internal static class Ratios
             return false;
         }
 
+        if (StartAndWindowFrame.TryRunChild(args))
+        {
+            return true;
+        }
+
         using var folder = new BenchmarkFolder();
         var total = Stopwatch.StartNew();
         if (Array.IndexOf(args, "start") >= 0)
@@ -40,7 +45,7 @@ internal static class Ratios
         SteadyFrame(15);
         Physics(9);
         Drawing(15);
-        Loading(3);
+        StartAndWindowFrame.Run();
         Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
         return true;
     }
