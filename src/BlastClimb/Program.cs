@@ -39,6 +39,7 @@ public static class Program
             : base(GameSetup.Configure, GameSetup.FirstScene)
         {
             ClearColor = new Color(24, 20, 37);
+            DrawsIntoWindow = true;
         }
 
         [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

@@ -319,6 +319,7 @@ internal static class StartAndWindowFrame
             : base(GameSetup.Configure, GameSetup.FirstScene)
         {
             Engine.Services.Log.WriteToConsole = false;
+            DrawsIntoWindow = true;
         }
 
         protected override void EndDraw()
@@ -348,6 +349,8 @@ internal static class StartAndWindowFrame
         {
             _shotPath = shotPath;
             FixedFrameTime = 1f / 60f;
+            // As the game's own window draws.
+            DrawsIntoWindow = true;
         }
 
         public string? Result { get; private set; }

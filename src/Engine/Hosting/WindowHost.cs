@@ -24,6 +24,7 @@ public class WindowHost : Game, IApplicationHost
     private readonly Stopwatch _pacer = Stopwatch.StartNew();
     private SpriteBatch? _presentBatch;
     private RenderTarget2D? _virtualScreen;
+    private Texture2D? _black;
     private bool _frameNeedsEnd;
     private long _lastFrameTicks;
     private int _targetFrameRate = -1;
@@ -90,7 +91,20 @@ public class WindowHost : Game, IApplicationHost
         return new Vector2(x, virtualHeight - yDown);
     }
 
-    /// <summary>Called after each frame is drawn, with the virtual screen still bound for reading.</summary>
+    /// <summary>
+    /// Draws each frame straight into the window's letterbox, at the window's own resolution, instead of into the
+    /// virtual screen and then a scaled copy of it: in software drawing the virtual screen's fill, its clear and the
+    /// copy cost more than the world itself. Systems still draw in virtual-screen units (the world through the
+    /// camera's view, the interface through a scale to the letterbox), so the picture is the same. The game's own
+    /// window does this; tests and tools that read frames back with <see cref="CaptureVirtualScreen"/> draw into the
+    /// virtual screen, the default.
+    /// </summary>
+    public bool DrawsIntoWindow { get; set; }
+
+    /// <summary>
+    /// Called after each frame is drawn, with what it was drawn into still bound for reading (the virtual screen,
+    /// or the window while <see cref="DrawsIntoWindow"/> is set).
+    /// </summary>
     public Action<WindowHost>? AfterFrameDrawn { get; set; }
 
     public int FramesDrawn { get; private set; }
@@ -137,7 +151,7 @@ public class WindowHost : Game, IApplicationHost
 
     void IApplicationHost.Quit() => Exit();
 
-    /// <summary>Reads the virtual screen's pixels (the last frame drawn).</summary>
+    /// <summary>Reads the virtual screen's pixels (the last frame drawn into it; see <see cref="DrawsIntoWindow"/>).</summary>
     public Color[] CaptureVirtualScreen()
     {
         var pixels = new Color[VirtualWidth * VirtualHeight];
@@ -199,10 +213,6 @@ public class WindowHost : Game, IApplicationHost
 
     protected override void LoadContent()
     {
-        _presentBatch = new SpriteBatch(GraphicsDevice);
-        // Kept on rebinding: a discarding target is cleared each time it is bound again (after the light map, for
-        // one), and every frame clears it itself anyway.
-        _virtualScreen = new RenderTarget2D(GraphicsDevice, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _lastFrameTicks = _pacer.ElapsedTicks;
     }
 
@@ -235,13 +245,21 @@ public class WindowHost : Game, IApplicationHost
     protected override void Draw(GameTime gameTime)
     {
         var device = GraphicsDevice;
-        device.SetRenderTarget(_virtualScreen);
-        device.Clear(ClearColor);
-        World.Draw(device);
-        FramesDrawn++;
-        AfterFrameDrawn?.Invoke(this);
-        device.SetRenderTarget(null);
-        Present(device);
+        if (DrawsIntoWindow)
+        {
+            DrawIntoWindow(device);
+        }
+        else
+        {
+            EnsureVirtualScreen(device);
+            device.SetRenderTarget(_virtualScreen);
+            device.Clear(ClearColor);
+            World.Draw(device);
+            FramesDrawn++;
+            AfterFrameDrawn?.Invoke(this);
+            device.SetRenderTarget(null);
+            Present(device);
+        }
 
         if (_frameNeedsEnd)
         {
@@ -261,6 +279,60 @@ public class WindowHost : Game, IApplicationHost
         World.Dispose();
         Application.Detach(this);
         base.OnExiting(sender, args);
+    }
+
+    private void DrawIntoWindow(GraphicsDevice device)
+    {
+        device.SetRenderTarget(null);
+        var bounds = device.PresentationParameters.Bounds;
+        var letterbox = Letterbox(bounds.Width, bounds.Height, VirtualWidth, VirtualHeight);
+        ViewportInWindow = letterbox;
+        if (letterbox.Width > 0 && letterbox.Height > 0)
+        {
+            device.Viewport = new Viewport(letterbox);
+            device.Clear(ClearColor);
+            World.Draw(device);
+        }
+
+        FramesDrawn++;
+        AfterFrameDrawn?.Invoke(this);
+        // The device clears the whole window whatever the viewport (to the world's background, for one), so the
+        // bars are painted black last.
+        device.Viewport = new Viewport(bounds);
+        if (letterbox.Width < bounds.Width || letterbox.Height < bounds.Height)
+        {
+            PaintBars(device, bounds, letterbox);
+        }
+    }
+
+    private void PaintBars(GraphicsDevice device, Rectangle bounds, Rectangle letterbox)
+    {
+        _presentBatch ??= new SpriteBatch(device);
+        if (_black is null)
+        {
+            _black = new Texture2D(device, 1, 1);
+            _black.SetData(new[] { Color.Black });
+        }
+
+        _presentBatch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _presentBatch.Draw(_black, new Rectangle(0, 0, bounds.Width, letterbox.Y), Color.White);
+        _presentBatch.Draw(_black, new Rectangle(0, letterbox.Bottom, bounds.Width, bounds.Height - letterbox.Bottom), Color.White);
+        _presentBatch.Draw(_black, new Rectangle(0, letterbox.Y, letterbox.X, letterbox.Height), Color.White);
+        _presentBatch.Draw(_black, new Rectangle(letterbox.Right, letterbox.Y, bounds.Width - letterbox.Right, letterbox.Height), Color.White);
+        _presentBatch.End();
+    }
+
+    private void EnsureVirtualScreen(GraphicsDevice device)
+    {
+        if (_virtualScreen is { IsDisposed: false })
+        {
+            return;
+        }
+
+        _presentBatch ??= new SpriteBatch(device);
+        // Kept on rebinding: a discarding target is cleared each time it is bound again (after the light map, for
+        // one), and every frame clears it itself anyway.
+        _virtualScreen = new RenderTarget2D(device, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
     private void Present(GraphicsDevice device)

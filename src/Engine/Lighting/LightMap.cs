@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Engine.Lighting;
 
 /// <summary>
-/// The light pass: a render target at half the virtual screen's resolution, cleared to the ambient light,
+/// The light pass: a render target at a quarter of the virtual screen's resolution, cleared to the ambient light,
 /// on which every point light in view adds a soft disc; the result then multiplies the world image.
 /// Discs are meshes of rings whose vertex colours follow the light's fade, so radii and falloff may
 /// change every frame without new textures.
@@ -18,6 +18,13 @@ public sealed class LightMap : IDisposable
 
     /// <summary>Corners of each ring.</summary>
     public const int Segments = 40;
+
+    /// <summary>
+    /// Virtual-screen pixels per light-map pixel, each way. Light is soft everywhere (the discs fade linearly between
+    /// rings), so the linear filter of the multiply gives the same image from a quarter of the pixels as from half;
+    /// in software drawing the map's fill was most of the light pass.
+    /// </summary>
+    public const int Downscale = 4;
 
     private const int VertexCount = 1 + Segments * (Rings + 1);
     private const int TriangleCount = Segments + Rings * Segments * 2;
@@ -80,7 +87,8 @@ public sealed class LightMap : IDisposable
         if (hadTarget)
             _device.GetRenderTargets(_previousTargets);
         Viewport screen = _device.Viewport;
-        EnsureTarget(Math.Max(1, screen.Width / 2), Math.Max(1, screen.Height / 2));
+        // Sized from the virtual screen, not from what it is drawn into, so a window shows the same map at any size.
+        EnsureTarget(Math.Max(1, Engine.Platform.Screen.Width / Downscale), Math.Max(1, Engine.Platform.Screen.Height / Downscale));
 
         _device.SetRenderTarget(_target);
         _device.Clear(ToColor(Lights.Ambient));
@@ -108,6 +116,9 @@ public sealed class LightMap : IDisposable
         }
 
         _device.SetRenderTarget(hadTarget ? _previousTargets[0].RenderTarget as RenderTarget2D : null);
+        // Binding resets the viewport to the whole target; the world may be drawn into a part of it (a window's
+        // letterbox).
+        _device.Viewport = screen;
     }
 
     /// <summary>Multiplies the map onto the current render target (after the world pass).</summary>

@@ -13,6 +13,7 @@ internal sealed class OverlayRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly Texture2D _pixel;
     private readonly FontSystem _fonts;
+    private float _targetScale = 1f;
 
     public OverlayRenderer(GraphicsDevice device)
     {
@@ -24,7 +25,21 @@ internal sealed class OverlayRenderer : IDisposable
 
     public void Draw(IReadOnlyList<Overlay> overlays)
     {
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp);
+        // Overlays are laid out in virtual-screen pixels; drawn into a window's letterbox, they are scaled to it.
+        Viewport viewport = _batch.GraphicsDevice.Viewport;
+        int screenWidth = Engine.Platform.Screen.Width, screenHeight = Engine.Platform.Screen.Height;
+        _targetScale = viewport.Height / (float)screenHeight;
+        if (viewport.Width == screenWidth && viewport.Height == screenHeight)
+        {
+            _targetScale = 1f;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp);
+        }
+        else
+        {
+            var scale = Matrix.CreateScale(viewport.Width / (float)screenWidth, _targetScale, 1f);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, null, null, null, scale);
+        }
+
         for (int o = 0; o < overlays.Count; o++)
         {
             var overlay = overlays[o];
@@ -71,7 +86,18 @@ internal sealed class OverlayRenderer : IDisposable
 
         var font = _fonts.GetFont(size);
         var extent = font.MeasureString(text);
-        font.DrawText(_batch, text, centre - extent / 2f, color);
+        if (_targetScale == 1f)
+        {
+            font.DrawText(_batch, text, centre - extent / 2f, color);
+            return;
+        }
+
+        // Rasterised at the size the text lands at, as a scaled-down glyph would lose strokes.
+        var landing = _fonts.GetFont(size * _targetScale);
+        float back = 1f / _targetScale;
+        font = landing;
+        extent = font.MeasureString(text) * back;
+        font.DrawText(_batch, text, centre - extent / 2f, color, scale: new Vector2(back, back));
     }
 
     private static FontSystem LoadFonts()

@@ -19,6 +19,7 @@ public sealed class UIBatch : IDisposable
     private readonly Rectangle[] _destinations = new Rectangle[NineSlice.PatchCount];
     private SpriteBatch? _batch;
     private Texture2D? _white;
+    private float _targetScale = 1f;
 
     internal UIBatch(FontLibrary fonts)
     {
@@ -45,7 +46,21 @@ public sealed class UIBatch : IDisposable
             Fonts.UseDevice(device);
         }
 
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        // Drawn into a window's letterbox rather than the virtual screen itself, the screen's pixels are scaled to it.
+        Viewport viewport = device.Viewport;
+        _targetScale = viewport.Height / (float)Screen.Height;
+        Matrix? toTarget = viewport.Width == Screen.Width && viewport.Height == Screen.Height
+            ? null
+            : Matrix.CreateScale(viewport.Width / (float)Screen.Width, _targetScale, 1f);
+        if (toTarget is { } scale)
+        {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone, null, scale);
+        }
+        else
+        {
+            _targetScale = 1f;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        }
     }
 
     internal void End() => _batch!.End();
@@ -118,6 +133,15 @@ public sealed class UIBatch : IDisposable
     public void DrawText(SpriteFontBase font, string text, Vector2 topLeft, Color color)
     {
         var position = new Vector2(MathF.Round(topLeft.X), MathF.Round(Screen.Height - topLeft.Y));
-        font.DrawText(_batch!, text, position, Premultiply(color));
+        if (_targetScale == 1f)
+        {
+            font.DrawText(_batch!, text, position, Premultiply(color));
+            return;
+        }
+
+        // Glyphs scaled down point by point would lose strokes; they are rasterised at the size they land at.
+        var landing = Fonts.Get((int)MathF.Round(font.FontSize * _targetScale));
+        float back = font.FontSize / landing.FontSize;
+        landing.DrawText(_batch!, text, position, Premultiply(color), scale: new Vector2(back, back));
     }
 }
