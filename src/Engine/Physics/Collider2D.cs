@@ -50,10 +50,10 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>A trigger reports contacts but does not push or stop anything.</summary>
     /// <summary>Counts switches between trigger and solid in any world, so contact reports know to look again.</summary>
     internal static int TriggerChanges { get; private set; }
 
+    /// <summary>A trigger reports contacts but does not push or stop anything.</summary>
     public bool IsTrigger
     {
         get => isTrigger;

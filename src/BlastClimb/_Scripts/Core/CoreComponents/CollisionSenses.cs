@@ -40,11 +40,7 @@ public sealed class CollisionSenses : CoreComponent
 
     // Layer
     public int whatIsGround;
-
-    // Layer
     public int whatIsPlayer;
-
-    // Layer
     public int whatIsEnemy;
 
     [NonSerialized] private RaycastHit2D[] _results = Array.Empty<RaycastHit2D>();
