@@ -9,13 +9,16 @@ namespace Engine.Files;
 /// One gzip member (RFC 1952) per buffer. Compressing calls the system's zlib at level 6, 15-bit window, memory
 /// level 8 and the default strategy, so the bytes are zlib's own behind the fixed header 1F 8B 08 00 00 00 00 00 00 03.
 /// Where no zlib loads, the managed compressor stands in (valid gzip, other deflate bytes) after one warning.
-/// Decompressing uses zlib's inflate too (our own decoder only where no zlib loads), accepts exactly one member whose
-/// header, CRC-32 and length check out and whose data fits <see cref="MaxInflatedLength"/>, and never throws for bad input.
+/// Decompressing is the runtime's (<see cref="GZipStream"/>, over the zlib-ng it carries on every platform): it accepts
+/// exactly one member whose header, CRC-32 and length check out and whose data fits <see cref="MaxInflatedLength"/>,
+/// and never throws for bad input.
 /// </summary>
 public static class Gzip
 {
-    private const int HeaderLength = 10;
     private const int TrailerLength = 8;
+
+    // The fixed header, the two bytes of an empty deflate block and the trailer.
+    private const int SmallestMember = 10 + 2 + TrailerLength;
     private const int Level = 6;
 
     /// <summary>
@@ -64,170 +67,69 @@ public static class Gzip
             error = "The gzip stream is empty.";
             return false;
         }
-        Zlib? zlib = Library();
-        bool done = zlib is null
-            ? TryInflateManaged(member, maxLength, out data, out int end, out error)
-            : TryInflateWithZlib(zlib, member, maxLength, out data, out end, out error);
-        if (!done)
+        if (member.Length < SmallestMember)
         {
-            data = [];
-            return false;
-        }
-        if (end < member.Length)
-        {
-            data = [];
-            error = $"The gzip stream has {member.Length - end} bytes after its member.";
-            return false;
-        }
-        error = "";
-        return true;
-    }
-
-    private static bool TryInflateWithZlib(Zlib zlib, byte[] member, int maxLength, out byte[] data, out int end, out string error)
-    {
-        switch (zlib.GzipInflate(member, maxLength, out data, out end, out string message))
-        {
-            case InflateOutcome.Done:
-                error = "";
-                return true;
-            case InflateOutcome.Truncated:
-                error = "The gzip stream is truncated.";
-                return false;
-            case InflateOutcome.TooLarge:
-                error = TooLarge(maxLength);
-                return false;
-            default:
-                error = "The gzip stream is damaged: " + message + ".";
-                return false;
-        }
-    }
-
-    private static string TooLarge(int maxLength) =>
-        $"The gzip stream unpacks to more than {maxLength} bytes, far more than any file of ours holds.";
-
-    // Where no zlib loads (a Windows machine without zlib1.dll): our own decoder, which reads byte by byte and so knows
-    // where the deflate data ends; the platform's decoder reads ahead and cannot say where the trailer starts.
-    private static bool TryInflateManaged(byte[] member, int maxLength, out byte[] data, out int end, out string error)
-    {
-        data = [];
-        end = 0;
-        if (!TryReadHeader(member, out int deflateStart, out error))
-        {
+            error = "The gzip stream is truncated.";
             return false;
         }
         byte[] inflated;
-        int trailerStart;
         try
         {
-            inflated = Inflater.Inflate(member, deflateStart, maxLength, out trailerStart);
-        }
-        catch (InflatedTooLargeException)
-        {
-            error = TooLarge(maxLength);
-            return false;
+            if (!TryInflate(member, maxLength, out inflated))
+            {
+                error = $"The gzip stream unpacks to more than {maxLength} bytes, far more than any file of ours holds.";
+                return false;
+            }
         }
         catch (InvalidDataException e)
         {
-            error = "The gzip stream's deflate data is damaged or cut: " + e.Message;
+            error = "The gzip stream is damaged: " + e.Message;
             return false;
         }
-        if (member.Length - trailerStart < TrailerLength)
+        // The runtime's reader checks a member's trailer when the whole trailer is there, but it takes a member whose
+        // trailer is cut short as ended, passes over bytes after a member that do not start another, and reads on through
+        // further members. So the stream's last eight bytes must be the trailer of exactly the data read: a cut, a tail
+        // or a second member each break that.
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(member.AsSpan(member.Length - TrailerLength));
+        uint length = BinaryPrimitives.ReadUInt32LittleEndian(member.AsSpan(member.Length - 4));
+        if (length != (uint)inflated.Length || crc != System.IO.Hashing.Crc32.HashToUInt32(inflated))
         {
-            error = "The gzip stream is truncated: its trailer is missing or cut.";
-            return false;
-        }
-        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(member.AsSpan(trailerStart));
-        uint length = BinaryPrimitives.ReadUInt32LittleEndian(member.AsSpan(trailerStart + 4));
-        if (crc != System.IO.Hashing.Crc32.HashToUInt32(inflated))
-        {
-            error = "The gzip stream's CRC-32 does not match its data.";
-            return false;
-        }
-        if (length != (uint)inflated.Length)
-        {
-            error = "The gzip stream's length does not match its data.";
+            error = "The gzip stream does not end with its member's trailer: it is cut short, or something follows the member.";
             return false;
         }
         data = inflated;
-        end = trailerStart + TrailerLength;
         error = "";
         return true;
     }
 
-    private static bool TryReadHeader(byte[] member, out int end, out string error)
+    // Reads at most one byte past the bound, so a small member that unpacks to gigabytes costs no more than the bound.
+    private static bool TryInflate(byte[] member, int maxLength, out byte[] data)
     {
-        end = 0;
-        if (member.Length == 0)
+        data = [];
+        using var reader = new GZipStream(new MemoryStream(member, writable: false), CompressionMode.Decompress);
+        // One byte past the bound tells "exactly the bound" from "more than the bound".
+        int limit = maxLength == int.MaxValue ? maxLength : maxLength + 1;
+        var output = new byte[Math.Min(limit, Math.Max(4096, member.Length * 4))];
+        int produced = 0;
+        while (true)
         {
-            error = "The gzip stream is empty.";
-            return false;
-        }
-        if (member.Length < HeaderLength)
-        {
-            error = "The gzip stream is truncated inside its header.";
-            return false;
-        }
-        if (member[0] != 0x1F || member[1] != 0x8B)
-        {
-            error = "The data does not begin with the gzip header.";
-            return false;
-        }
-        if (member[2] != 8)
-        {
-            error = $"The gzip header names compression method {member[2]}, not deflate.";
-            return false;
-        }
-        byte flags = member[3];
-        if ((flags & 0xE0) != 0)
-        {
-            error = "The gzip header sets reserved flags.";
-            return false;
-        }
-        int at = HeaderLength;
-        if ((flags & 0x04) != 0) // extra field
-        {
-            if (at + 2 > member.Length)
+            if (produced == output.Length)
             {
-                error = "The gzip stream is truncated inside its header.";
-                return false;
+                if (output.Length == limit)
+                {
+                    return false;
+                }
+                Array.Resize(ref output, (int)Math.Min(limit, 2L * output.Length));
             }
-            at += 2 + BinaryPrimitives.ReadUInt16LittleEndian(member.AsSpan(at));
-        }
-        for (int flag = 0x08; flag <= 0x10; flag <<= 1) // file name, then comment: zero-terminated
-        {
-            if ((flags & flag) == 0)
+            int read = reader.Read(output, produced, output.Length - produced);
+            if (read == 0)
             {
-                continue;
+                break;
             }
-            int zero = at < member.Length ? Array.IndexOf(member, (byte)0, at) : -1;
-            if (zero < 0)
-            {
-                error = "The gzip stream is truncated inside its header.";
-                return false;
-            }
-            at = zero + 1;
+            produced += read;
         }
-        if ((flags & 0x02) != 0) // header CRC: the low half of the CRC-32 of the header before it
-        {
-            if (at + 2 > member.Length)
-            {
-                error = "The gzip stream is truncated inside its header.";
-                return false;
-            }
-            if (BinaryPrimitives.ReadUInt16LittleEndian(member.AsSpan(at)) != (ushort)System.IO.Hashing.Crc32.HashToUInt32(member.AsSpan(0, at)))
-            {
-                error = "The gzip header's own CRC does not match.";
-                return false;
-            }
-            at += 2;
-        }
-        if (at >= member.Length)
-        {
-            error = "The gzip stream is truncated after its header.";
-            return false;
-        }
-        end = at;
-        error = "";
+        Array.Resize(ref output, produced);
+        data = output;
         return true;
     }
 
@@ -256,7 +158,7 @@ public static class Gzip
                 s_zlib = Zlib.TryLoad(s_candidates);
                 if (s_zlib is null)
                 {
-                    Warn($"No zlib library loads ({string.Join(", ", s_candidates)}); gzip data is compressed by the managed compressor, whose bytes differ from zlib's, and read by the managed decoder.");
+                    Warn($"No zlib library loads ({string.Join(", ", s_candidates)}); gzip data is compressed by the managed compressor, whose bytes differ from zlib's.");
                 }
                 else if (s_zlib.Version.Contains("zlib-ng", StringComparison.OrdinalIgnoreCase))
                 {

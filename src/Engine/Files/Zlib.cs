@@ -6,20 +6,16 @@ namespace Engine.Files;
 /// <summary>
 /// The system's zlib, bound at run time through <see cref="NativeLibrary"/> and function pointers rather than a
 /// DllImport resolver, because an assembly can hold only one resolver and the rest of the engine may need it.
-/// Deflate makes the compressed bytes zlib's own; inflate reads one gzip member with zlib's own checks.
+/// Only deflate is bound: its bytes are zlib's own, which the runtime's zlib-ng does not give (its matches differ on all but
+/// the shortest inputs). Reading goes through the runtime's decoder.
 /// </summary>
 internal sealed unsafe class Zlib
 {
     private const int Deflated = 8;
-    private const int NoFlush = 0;
     private const int Finish = 4;
-    private const int Ok = 0;
     private const int StreamEnd = 1;
-    private const int NeedDictionary = 2;
-    private const int BufferError = -5;
-    private const int MemoryError = -4;
 
-    // windowBits 15 + 16: a gzip wrapper, and for inflate gzip only (no zlib streams, no automatic detection).
+    // windowBits 15 + 16: a gzip wrapper round the deflate data.
     private const int GzipWindowBits = 15 + 16;
 
     // zlib's z_stream as the C compiler lays it out; "unsigned long" is 32-bit on Windows and 64-bit on Linux and macOS,
@@ -48,9 +44,6 @@ internal sealed unsafe class Zlib
     private readonly delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong> _deflateBound;
     private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int> _deflate;
     private readonly delegate* unmanaged[Cdecl]<ZStream*, int> _deflateEnd;
-    private readonly delegate* unmanaged[Cdecl]<ZStream*, int, byte*, int, int> _inflateInit2;
-    private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int> _inflate;
-    private readonly delegate* unmanaged[Cdecl]<ZStream*, int> _inflateEnd;
 
     private Zlib(IntPtr library, string name)
     {
@@ -59,9 +52,6 @@ internal sealed unsafe class Zlib
         _deflateBound = (delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong>)NativeLibrary.GetExport(library, "deflateBound");
         _deflate = (delegate* unmanaged[Cdecl]<ZStream*, int, int>)NativeLibrary.GetExport(library, "deflate");
         _deflateEnd = (delegate* unmanaged[Cdecl]<ZStream*, int>)NativeLibrary.GetExport(library, "deflateEnd");
-        _inflateInit2 = (delegate* unmanaged[Cdecl]<ZStream*, int, byte*, int, int>)NativeLibrary.GetExport(library, "inflateInit2_");
-        _inflate = (delegate* unmanaged[Cdecl]<ZStream*, int, int>)NativeLibrary.GetExport(library, "inflate");
-        _inflateEnd = (delegate* unmanaged[Cdecl]<ZStream*, int>)NativeLibrary.GetExport(library, "inflateEnd");
         LibraryName = name;
         Version = Marshal.PtrToStringAnsi((IntPtr)_version()) ?? "";
     }
@@ -85,7 +75,7 @@ internal sealed unsafe class Zlib
         return ["libz.so.1", "libz.so"];
     }
 
-    /// <summary>The first candidate that loads and exports what deflate and inflate need, or null.</summary>
+    /// <summary>The first candidate that loads and exports what deflate needs, or null.</summary>
     public static Zlib? TryLoad(string[] candidates)
     {
         foreach (string name in candidates)
@@ -150,91 +140,4 @@ internal sealed unsafe class Zlib
             _deflateEnd(&stream);
         }
     }
-
-    /// <summary>
-    /// Inflates the one gzip member at the start of <paramref name="member"/>: zlib checks the header, the deflate data,
-    /// the CRC-32 and the length. Stops with <see cref="InflateOutcome.TooLarge"/> once the data would pass
-    /// <paramref name="maxLength"/> bytes, so a small file that unpacks to gigabytes costs no more than the cap.
-    /// <paramref name="consumed"/> is where the member ends, so the caller can tell whether anything follows it.
-    /// </summary>
-    public InflateOutcome GzipInflate(ReadOnlySpan<byte> member, int maxLength, out byte[] data, out int consumed, out string message)
-    {
-        data = [];
-        consumed = 0;
-        message = "";
-        ZStream stream = default;
-        int result = _inflateInit2(&stream, GzipWindowBits, _version(), sizeof(ZStream));
-        if (result != Ok)
-        {
-            throw new InvalidOperationException($"zlib's inflateInit2 failed with code {result}.");
-        }
-        try
-        {
-            // One byte past the cap tells "exactly the cap" from "more than the cap".
-            int limit = maxLength + 1;
-            var output = new byte[Math.Min(limit, Math.Max(4096, member.Length * 4))];
-            int produced = 0;
-            fixed (byte* input = member)
-            {
-                stream.NextIn = input;
-                stream.AvailIn = (uint)member.Length;
-                while (true)
-                {
-                    if (produced == output.Length)
-                    {
-                        if (output.Length == limit)
-                        {
-                            return InflateOutcome.TooLarge;
-                        }
-                        Array.Resize(ref output, (int)Math.Min(limit, 2L * output.Length));
-                    }
-                    fixed (byte* outputStart = output)
-                    {
-                        stream.NextOut = outputStart + produced;
-                        stream.AvailOut = (uint)(output.Length - produced);
-                        result = _inflate(&stream, NoFlush);
-                        produced = output.Length - (int)stream.AvailOut;
-                    }
-                    consumed = member.Length - (int)stream.AvailIn;
-                    if (result == StreamEnd)
-                    {
-                        break;
-                    }
-                    if (result == MemoryError)
-                    {
-                        throw new InvalidOperationException("zlib's inflate ran out of memory.");
-                    }
-                    if (result == NeedDictionary || (result != Ok && result != BufferError))
-                    {
-                        message = stream.Msg is null ? $"code {result}" : Marshal.PtrToStringAnsi((IntPtr)stream.Msg) ?? $"code {result}";
-                        return InflateOutcome.Damaged;
-                    }
-                    if (stream.AvailIn == 0 && produced < output.Length)
-                    {
-                        return InflateOutcome.Truncated;
-                    }
-                }
-            }
-            if (produced > maxLength)
-            {
-                return InflateOutcome.TooLarge;
-            }
-            Array.Resize(ref output, produced);
-            data = output;
-            return InflateOutcome.Done;
-        }
-        finally
-        {
-            _inflateEnd(&stream);
-        }
-    }
-}
-
-/// <summary>How one gzip member inflated.</summary>
-internal enum InflateOutcome
-{
-    Done,
-    Truncated,
-    Damaged,
-    TooLarge,
 }

@@ -162,85 +162,63 @@ public class GzipTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
-    [Theory]
-    [MemberData(nameof(DamagedMembers))]
-    public void Damaged_members_are_refused_by_the_managed_decoder_too(string kind)
+    [Fact]
+    public void The_runtimes_reader_refuses_a_flipped_crc_byte_in_the_trailer_by_itself()
     {
-        WithoutZlib(() =>
-        {
-            Assert.False(Gzip.TryDecompress(Damaged(kind), out byte[] data, out string error));
-            Assert.Empty(data);
-            Assert.False(string.IsNullOrWhiteSpace(error));
-        });
+        byte[] flipped = Damaged("flipped crc");
+
+        using var reader = new GZipStream(new MemoryStream(flipped), CompressionMode.Decompress);
+        Assert.Throws<InvalidDataException>(() => reader.CopyTo(Stream.Null));
+        Assert.False(Gzip.TryDecompress(flipped, out _, out string error));
+        Assert.Contains("damaged", error, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Data_longer_than_the_bound_is_refused_and_data_at_the_bound_passes(bool zlib)
+    [InlineData("cut trailer")]
+    [InlineData("trailing byte")]
+    [InlineData("two members")]
+    public void What_the_runtimes_reader_lets_through_is_refused_by_the_trailer_at_the_end(string kind)
+    {
+        // The runtime reads these without complaint: a cut trailer ends the member, a tail is passed over, a second
+        // member is read on into. Only the last eight bytes, which are not the trailer of the data read, give them away.
+        byte[] damaged = Damaged(kind);
+        using (var reader = new GZipStream(new MemoryStream(damaged), CompressionMode.Decompress))
+        {
+            reader.CopyTo(Stream.Null);
+        }
+
+        Assert.False(Gzip.TryDecompress(damaged, out byte[] data, out string error));
+        Assert.Empty(data);
+        Assert.Contains("trailer", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Data_longer_than_the_bound_is_refused_and_data_at_the_bound_passes()
     {
         byte[] input = Large("mixed").AsSpan(0, 5000).ToArray();
         byte[] member = Gzip.Compress(input);
-        void Check()
-        {
-            Assert.True(Gzip.TryDecompress(member, 5000, out byte[] data, out string error), error);
-            Assert.Equal(input, data);
-            Assert.False(Gzip.TryDecompress(member, 4999, out data, out error));
-            Assert.Empty(data);
-            Assert.Contains("more than 4999 bytes", error);
-        }
-        if (zlib)
-        {
-            Check();
-        }
-        else
-        {
-            WithoutZlib(Check);
-        }
+
+        Assert.True(Gzip.TryDecompress(member, 5000, out byte[] data, out string error), error);
+        Assert.Equal(input, data);
+        Assert.False(Gzip.TryDecompress(member, 4999, out data, out error));
+        Assert.Empty(data);
+        Assert.Contains("more than 4999 bytes", error);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_small_member_that_unpacks_to_many_megabytes_is_refused_at_once(bool zlib)
+    [Fact]
+    public void A_small_member_that_unpacks_to_many_megabytes_is_refused_at_once()
     {
         // 64 MiB of zeros packs into about 64 KB; the reader must stop at its 1 MiB bound, not unpack it all.
         byte[] bomb = Bomb.Value;
-        void Check()
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            Assert.False(Gzip.TryDecompress(bomb, out _, out string error));
-            Assert.Contains("more than 1048576 bytes", error);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), clock.Elapsed.ToString());
-        }
-        if (zlib)
-        {
-            Check();
-        }
-        else
-        {
-            WithoutZlib(Check);
-        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        Assert.False(Gzip.TryDecompress(bomb, out _, out string error));
+
+        Assert.Contains("more than 1048576 bytes", error);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), clock.Elapsed.ToString());
     }
 
     private static readonly Lazy<byte[]> Bomb = new(() => Gzip.Compress(new byte[64 << 20]));
-
-    private static void WithoutZlib(Action check)
-    {
-        Action<string> before = Gzip.Warn;
-        try
-        {
-            Gzip.Warn = _ => { };
-            Gzip.LookForZlibAgain(["libno-such-zlib.so.9"]);
-            Assert.False(Gzip.UsesZlib);
-            check();
-        }
-        finally
-        {
-            Gzip.Warn = before;
-            Gzip.LookForZlibAgain(Zlib.PlatformCandidates());
-        }
-    }
 
     [Theory]
     [InlineData("progress layout")]
