@@ -176,8 +176,8 @@ internal static class StartAndWindowFrame
     private static void WindowFrameChild(string? shotPath)
     {
         using var folder = new BenchmarkFolder();
-        Engine.Services.GameRandom.UseSeed(1);
         using var window = new ClimbWindow(shotPath);
+        window.World.Random.UseSeed(1);
         window.Run();
         Console.WriteLine(window.Result ?? throw new InvalidOperationException("The window did not reach the climb: " + window.Failure));
     }

@@ -58,7 +58,7 @@ public sealed class SteadyGameScene
         host.World.MakeCurrent();
         // The same chunks every time: a spawn chunk drawn at random could put a chest in the shots' fan, whose
         // coins the player picks up (and saves) during the measured frames.
-        Engine.Services.GameRandom.UseSeed(1);
+        host.World.Random.UseSeed(1);
         AnswerFirstStart();
         host.Start(GameSetup.FirstScene);
         if (!host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 2000))

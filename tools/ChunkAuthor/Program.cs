@@ -59,7 +59,7 @@ public static class Program
         host.Start("Authoring");
         if (seed is { } value)
         {
-            GameRandom.UseSeed(value);
+            host.World.Random.UseSeed(value);
         }
 
         var templates = ChunkObjectTemplates.Build(WorldPoolsSetup.Templates());

@@ -64,6 +64,9 @@ public sealed class World : IDisposable
 
     public MainThreadQueue MainThread { get; }
 
+    /// <summary>This world's random stream (<see cref="GameRandom"/> draws from the current world's); seeded by tests and tools.</summary>
+    public RandomSource Random { get; } = new();
+
     /// <summary>The enabled lights, in the order they were enabled.</summary>
     public WorldRegistry<Light2D> Lights { get; } = new();
 

@@ -33,9 +33,9 @@ internal sealed class ActorWorld : IDisposable
 
     public ActorWorld(OptionsData.ControlModes mode = OptionsData.ControlModes.Touchscreen, Action<World>? configure = null, float frameTime = FrameTime)
     {
-        GameRandom.UseSeed(1234);
         _run = new RunFlowWorld(world =>
         {
+            world.Random.UseSeed(1234);
             world.AddSystem(new InputSystem());
             configure?.Invoke(world);
         }, frameTime);
@@ -141,6 +141,5 @@ internal sealed class ActorWorld : IDisposable
     public void Dispose()
     {
         _run.Dispose();
-        GameRandom.Reset();
     }
 }

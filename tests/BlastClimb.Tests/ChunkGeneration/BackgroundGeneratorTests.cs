@@ -116,7 +116,7 @@ public class BackgroundGeneratorTests
         using var bench = new ChunkBench(40, 40);
 
         // Unit draws of 0 pass every chance test; swaps with the top entry keep the order.
-        GameRandom.Use(new ScriptedRandom(dryAtTop: true));
+        bench.Random.Use(new ScriptedRandom(dryAtTop: true));
         Background(bench, decorationChance: 1f).Generate();
 
         // Scanning row by row from (2, 2): every sixth even cell in both axes wins.

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Text;
+using Engine.Hosting;
 using Engine.Objects;
 using Engine.Services;
 using Engine.Tiles;
@@ -23,13 +24,27 @@ internal sealed class ChunkBench : IDisposable
     public static readonly Tile TrimLeft = new() { name = "trim-left" };
     public static readonly Tile TrimRight = new() { name = "trim-right" };
 
+    private readonly World _world;
+    private readonly World? _ownWorld;
+
     public ChunkBench(int width = 40, int height = 50, int seed = 1)
     {
         Width = width;
         Height = height;
         Log.WriteToConsole = false;
         Logs = new LogCapture();
-        GameRandom.UseSeed(seed);
+        // Outside a running world, one of no scene: it runs nothing and holds the stream the generators draw from.
+        if (World.Current is { } running)
+        {
+            _world = running;
+        }
+        else
+        {
+            _world = _ownWorld = new World();
+            _world.MakeCurrent();
+        }
+
+        _world.Random.UseSeed(seed);
 
         Chunk = new GameObject("Chunk");
         var spawnPoints = Child(Chunk, "SpawnPoints");
@@ -59,6 +74,9 @@ internal sealed class ChunkBench : IDisposable
     public int Height { get; }
 
     public LogCapture Logs { get; }
+
+    /// <summary>The stream the generators draw from, seeded by the bench's seed.</summary>
+    public RandomSource Random => _world.Random;
 
     public GameObject Chunk { get; }
 
@@ -170,7 +188,7 @@ internal sealed class ChunkBench : IDisposable
     public void Dispose()
     {
         Logs.Dispose();
-        GameRandom.Reset();
+        _ownWorld?.Dispose();
     }
 
     private Tilemap Map(string name) => Child(Chunk, name).AddComponent<Tilemap>();

@@ -106,7 +106,7 @@ public class DartTrapGeneratorTests
         using var bench = new ChunkBench(40, 50);
         var generator = Traps(bench, 3, 0);
 
-        GameRandom.Use(new ScriptedRandom(units: KeysTaking(20, 37)));
+        bench.Random.Use(new ScriptedRandom(units: KeysTaking(20, 37)));
         generator.Generate();
 
         Assert.Equal(new[] { 20, 21, 31, 32 }, GapRows(bench, 3));
@@ -120,7 +120,7 @@ public class DartTrapGeneratorTests
         using var bench = new ChunkBench(40, 50);
         var generator = Traps(bench, 0, 1);
 
-        GameRandom.Use(new ScriptedRandom(units: KeysTaking(37, 37)));
+        bench.Random.Use(new ScriptedRandom(units: KeysTaking(37, 37)));
         generator.Generate();
 
         Assert.Equal(new[] { 37, 38 }, GapRows(bench, 36));

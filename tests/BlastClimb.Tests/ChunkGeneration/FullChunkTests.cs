@@ -21,7 +21,7 @@ public class FullChunkTests
     private static string Author(int seed)
     {
         using var bench = new ChunkBench(40, 60);
-        GameRandom.UseSeed(seed);
+        bench.Random.UseSeed(seed);
 
         var walls = new WallsGenerator { wallRuleTile = ChunkBench.WallTile };
         walls.Setup(bench.Width, bench.Height, bench.Walls);

@@ -94,7 +94,7 @@ public class SolidPlatformGeneratorTests
         generator.solidPlatformType = SolidPlatformType.ShapeT;
 
         // Start (10, 20), then bar width, bar height, stem width and stem height.
-        GameRandom.Use(new ScriptedRandom(new[] { 10, 20, barWidth, 2, stemDraw, 7 }));
+        bench.Random.Use(new ScriptedRandom(new[] { 10, 20, barWidth, 2, stemDraw, 7 }));
         generator.AddSinglePlatform();
 
         for (int y = 20; y <= 21; y++)
@@ -120,7 +120,7 @@ public class SolidPlatformGeneratorTests
         var generator = Solid(bench, spacing: 0f);
         generator.solidPlatformType = SolidPlatformType.UpsideDownT;
 
-        GameRandom.Use(new ScriptedRandom(new[] { 10, 20, 12, 2, 4, 7 }));
+        bench.Random.Use(new ScriptedRandom(new[] { 10, 20, 12, 2, 4, 7 }));
         generator.AddSinglePlatform();
 
         Assert.Equal(12, CountRow(bench, 20));

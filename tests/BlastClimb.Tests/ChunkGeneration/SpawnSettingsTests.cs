@@ -35,7 +35,7 @@ public class SpawnSettingsTests
     [InlineData(0, 0, new[] { 0 })]
     public void Per_chunk_counts_run_from_the_least_to_the_most_both_included(int least, int most, int[] expected)
     {
-        GameRandom.UseSeed(5);
+        using var bench = new ChunkBench(seed: 5);
         var settings = new ObjectSpawnSettingsSo
         {
             minCoinsPerChunk = least,
@@ -52,7 +52,6 @@ public class SpawnSettingsTests
             enemies.Add(settings.GetRandomEnemiesPerChunk());
         }
 
-        GameRandom.Reset();
         Assert.Equal(expected, coins);
         Assert.Equal(expected, enemies);
     }

@@ -197,10 +197,10 @@ public class WallDecorationGeneratorTests
         var generator = Decor(bench, spacing: 4, left: 5, right: 5);
         var old = ChunkBench.Child(bench.Torches, "old torch");
 
-        GameRandom.UseSeed(7);
+        bench.Random.UseSeed(7);
         generator.Generate();
         var first = Positions(bench);
-        GameRandom.UseSeed(7);
+        bench.Random.UseSeed(7);
         generator.Generate();
 
         Assert.False(old.IsAlive());

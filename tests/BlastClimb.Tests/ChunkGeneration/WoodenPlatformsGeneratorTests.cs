@@ -40,7 +40,7 @@ public class WoodenPlatformsGeneratorTests
         using var bench = new ChunkBench(40, 40);
 
         // Lengths and columns at their minimum; the row steps 7.4, 7.5 and 7.9.
-        GameRandom.Use(new ScriptedRandom(units: new[] { 0.4, 0.5, 0.9, 0.0 }));
+        bench.Random.Use(new ScriptedRandom(units: new[] { 0.4, 0.5, 0.9, 0.0 }));
         Wooden(bench, keepClear: false).Generate();
 
         Assert.Equal(new[] { 4, 10, 17, 25, 33 }, PlatformRows(bench));

@@ -50,7 +50,7 @@ public class SoakTests
             poolProblems.AddRange(PoolAudit.Check());
         }));
         var clock = Stopwatch.StartNew();
-        GameRandom.UseSeed(1000);
+        s.World.Random.UseSeed(1000);
         s.StartToGameScene();
         _lastFrame = Engine.Timing.Time.FrameCount;
 
@@ -97,7 +97,7 @@ public class SoakTests
             }
 
             // The next run is drawn from a seed of its own, so that no two runs play alike.
-            GameRandom.UseSeed(1001 + run);
+            s.World.Random.UseSeed(1001 + run);
             EndRun(s, toMenu: run % 3 == 2);
             poolProblems.AddRange(PoolAudit.Check());
             Assert.Empty(poolProblems);

@@ -100,7 +100,7 @@ public sealed class ChunkCopiesAheadTests
             SceneDefinition.RunAll(streamer.MakeCopiesAhead());
         }
 
-        GameRandom.UseSeed(7);
+        world.World.Random.UseSeed(7);
         var player = world.Spawn("Player", go => go.Tag = Tags.Player);
         world.Scene.Add(root);
         world.Step();

@@ -43,7 +43,7 @@ public sealed class ClimbingRunTests
         for (int attempt = 0; attempt < MaxRuns; attempt++)
         {
             using var s = new GameSession();
-            GameRandom.UseSeed(FirstSeed + attempt);
+            s.World.Random.UseSeed(FirstSeed + attempt);
             s.StartToGameScene();
             report = new ClimbingRun(s).Play(maxFrames: 60 * 60 * 10, stopAbove: TowerData.HardChunksStartHeight + TowerData.ChunkHeight);
             errors = s.Errors();
@@ -85,7 +85,7 @@ public sealed class ClimbingRunTests
 
             // Bought in earlier runs: the progress file as the game saves it, with the shop's levels at their tops.
             Assert.True(SaveSystem.SavePlayerData(FullyUpgraded()));
-            GameRandom.UseSeed(seed);
+            s.World.Random.UseSeed(seed);
             s.StartToGameScene();
             Assert.Equal(10, GameManager.Instance!.PlayerData.maxHealth);
             report = new ClimbingRun(s).Play(maxFrames: 60 * 60 * 15, stopAbove: TowerData.HardChunksStartHeight + TowerData.ChunkHeight * 0.5f);

@@ -1,22 +1,24 @@
 using System;
 using System.Collections.Generic;
-using Engine.Services;
+using Engine.Hosting;
 
 namespace BlastClimb.Tests.Tower;
 
 /// <summary>
 /// A random source that hands out scripted unit values first (exactly, as the engine's float range
-/// reads them), then falls back to a seeded source. Installed into <see cref="GameRandom"/> while alive.
+/// reads them), then falls back to a seeded source. The current world draws from it while it is alive.
 /// </summary>
 internal sealed class ScriptedRandom : Random, IDisposable
 {
     private readonly Queue<double> _values = new();
     private readonly Random _fallback = new(1234);
+    private readonly World _world;
 
     public ScriptedRandom(params float[] unitValues)
     {
         Push(unitValues);
-        GameRandom.Use(this);
+        _world = World.Require();
+        _world.Random.Use(this);
     }
 
     public void Push(params float[] unitValues)
@@ -32,5 +34,5 @@ internal sealed class ScriptedRandom : Random, IDisposable
 
     public override int Next(int minValue, int maxValue) => _fallback.Next(minValue, maxValue);
 
-    public void Dispose() => GameRandom.Reset();
+    public void Dispose() => _world.Random.Reset();
 }

@@ -195,7 +195,7 @@ public class ChestAndDropTests
         w.Game.Spawn("DropManager", go => (drops = go.AddComponent<DropManager>()).settings = templates.Settings);
 
         // Every draw, including an exact 0; two drops, as each power-up has two copies.
-        GameRandom.Use(new ZeroFirstRandom());
+        w.World.Random.Use(new ZeroFirstRandom());
         for (int i = 0; i < 2; i++)
         {
             drops!.SpawnDroppedItem(new Vector3(i, 0f, 0f));

@@ -32,7 +32,7 @@ internal sealed class WorldObjectsWorld : IDisposable
     public WorldObjectsWorld(Action<World>? configure = null, float frameTime = 1f / 60f)
     {
         _inner = new RunFlowWorld(configure, frameTime);
-        GameRandom.UseSeed(1234);
+        World.Random.UseSeed(1234);
     }
 
     public GameWorld Game => _inner.Game;
@@ -162,7 +162,6 @@ internal sealed class WorldObjectsWorld : IDisposable
     {
         _nextPlayer = null;
         _inner.Dispose();
-        GameRandom.Reset();
     }
 }
 

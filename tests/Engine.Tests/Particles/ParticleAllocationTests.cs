@@ -13,8 +13,8 @@ public class ParticleAllocationTests
     [Fact]
     public void Running_and_drawing_effects_allocate_nothing_per_frame()
     {
-        GameRandom.UseSeed(2);
         using var world = new WorldFixture();
+        world.World.Random.UseSeed(2);
         var effects = new ParticleSystem[6];
         for (int i = 0; i < effects.Length; i++)
         {
@@ -67,7 +67,6 @@ public class ParticleAllocationTests
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        GameRandom.Reset();
 
         Assert.Equal(0, allocated);
         Assert.True(batch.Sprites > 10_000);

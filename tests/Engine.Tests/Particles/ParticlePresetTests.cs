@@ -20,8 +20,8 @@ public class ParticlePresetTests
     [Fact]
     public void A_blast_shows_flash_then_ring_and_debris_then_smoke_and_dies_out()
     {
-        GameRandom.UseSeed(11);
         using var world = new WorldFixture(frameTime: 1f / 60f);
+        world.World.Random.UseSeed(11);
         const float radius = 2f;
         var root = world.Spawn("Blast", go => ParticlePresets.Blast(go, radius, BlastColours.Fire));
         var blast = root.GetComponent<ParticleSystem>()!;
@@ -72,8 +72,8 @@ public class ParticlePresetTests
     [Fact]
     public void Rising_embers_keep_a_steady_population_above_their_box()
     {
-        GameRandom.UseSeed(5);
         using var world = new WorldFixture();
+        world.World.Random.UseSeed(5);
         var lava = world.Spawn("Lava", go => ParticlePresets.RisingEmbers(go, new Vector2(6f, 0.5f), new Color(255, 210, 90), new Color(230, 70, 30), perSecond: 12f));
         var embers = lava.GetComponent<ParticleSystem>()!;
 

@@ -223,8 +223,8 @@ public class ParticleSystemTests
     {
         Vector2[] Run(int seed)
         {
-            GameRandom.UseSeed(seed);
             using var world = new WorldFixture();
+            world.World.Random.UseSeed(seed);
             var ps = world.Spawn("fx", go =>
             {
                 var p = ParticleKit.Counting(go, 0.5f, 40f, new ParticleBurst(0f, 10));
@@ -246,7 +246,6 @@ public class ParticleSystemTests
         var first = Run(3);
         var again = Run(3);
         var other = Run(4);
-        GameRandom.Reset();
 
         Assert.True(first.Length > 10);
         Assert.Equal(first, again);

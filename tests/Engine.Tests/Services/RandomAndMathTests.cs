@@ -11,36 +11,23 @@ public class RandomAndMathTests
     [InlineData(7, 3)]
     public void An_empty_or_reversed_integer_range_gives_its_minimum(int min, int max)
     {
-        GameRandom.UseSeed(1);
-        try
-        {
-            Assert.Equal(min, GameRandom.Range(min, max));
-        }
-        finally
-        {
-            GameRandom.Reset();
-        }
+        var random = new RandomSource();
+        random.UseSeed(1);
+        Assert.Equal(min, random.Range(min, max));
     }
 
     [Fact]
     public void Integer_ranges_exclude_the_maximum_and_float_ranges_stay_inside_both_ends()
     {
-        GameRandom.UseSeed(42);
-        try
+        var random = new RandomSource();
+        random.UseSeed(42);
+        for (int i = 0; i < 2000; i++)
         {
-            for (int i = 0; i < 2000; i++)
-            {
-                int n = GameRandom.Range(0, 3);
-                Assert.InRange(n, 0, 2);
-                float x = GameRandom.Range(-1f, 1f);
-                Assert.InRange(x, -1f, 1f);
-                Assert.InRange(GameRandom.Value, 0f, 1f);
-            }
-        }
-        finally
-        {
-            // A failed check must not leave the seeded source to the tests that follow.
-            GameRandom.Reset();
+            int n = random.Range(0, 3);
+            Assert.InRange(n, 0, 2);
+            float x = random.Range(-1f, 1f);
+            Assert.InRange(x, -1f, 1f);
+            Assert.InRange(random.Value, 0f, 1f);
         }
     }
 

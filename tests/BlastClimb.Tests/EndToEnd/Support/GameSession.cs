@@ -33,7 +33,6 @@ internal sealed class GameSession : IDisposable
 
     public GameSession(SaveFolder? folder = null, AdScenario? ads = null, Action<World>? afterConfigure = null, bool firstStart = false)
     {
-        GameRandom.UseSeed(DefaultSeed);
         if (folder is null)
         {
             _ownedFolder = new SaveFolder();
@@ -54,6 +53,7 @@ internal sealed class GameSession : IDisposable
         Logs = new LogCapture();
         Host = new HeadlessHost(world =>
         {
+            world.Random.UseSeed(DefaultSeed);
             GameSetup.Configure(world);
             var network = (StandInAdNetwork)AdvertisingClient.Current!;
             if (ads is not null || !firstStart)
@@ -199,7 +199,6 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        GameRandom.Reset();
         Host.Dispose();
         Logs.Dispose();
         _ownedFolder?.Dispose();
