@@ -24,9 +24,6 @@ namespace Engine.Particles;
 /// </remarks>
 public sealed class ParticleSystem : Component, IWorldDrawable, IWalkedListMember
 {
-    /// <summary>World gravity that <see cref="gravityModifier"/> scales (units per second squared).</summary>
-    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
-
     // Main ---------------------------------------------------------------------------------
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -45,6 +42,8 @@ public sealed class ParticleSystem : Component, IWorldDrawable, IWalkedListMembe
     /// <summary>Degrees per second.</summary>
     public FloatRange rotationSpeed = 0f;
     public ColorRange startColor = Color.White;
+
+    /// <summary>Share of its world's physics gravity the particles fall under (<see cref="ParticleSystemRunner.Gravity"/>).</summary>
     public float gravityModifier;
 
     /// <summary>Fraction of its speed a particle loses per second.</summary>
@@ -319,7 +318,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable, IWalkedListMembe
     // Simulation ---------------------------------------------------------------------------
 
     /// <summary>One frame: age and move the live particles, then emit what the cycle asks for, then the stop action.</summary>
-    internal void Simulate(float dt)
+    internal void Simulate(float dt, Vector2 worldGravity)
     {
         if (!(dt > 0f))
         {
@@ -328,7 +327,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable, IWalkedListMembe
 
         if (_count > 0)
         {
-            Integrate(dt);
+            Integrate(dt, worldGravity);
         }
 
         if (_emitting)
@@ -392,9 +391,9 @@ public sealed class ParticleSystem : Component, IWorldDrawable, IWalkedListMembe
         }
     }
 
-    private void Integrate(float dt)
+    private void Integrate(float dt, Vector2 worldGravity)
     {
-        var gravity = Gravity * gravityModifier;
+        var gravity = worldGravity * gravityModifier;
         if (simulationSpace == ParticleSimulationSpace.Local && gravity != Vector2.Zero)
         {
             var g = Transform.InverseTransformDirection(new Vector3(gravity, 0f));

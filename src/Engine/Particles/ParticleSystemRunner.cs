@@ -1,6 +1,8 @@
 using System;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Services;
+using Microsoft.Xna.Framework;
 
 namespace Engine.Particles;
 
@@ -10,11 +12,16 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystemRunner : WorldSystem
 {
+    private static readonly Vector2 StandardGravity = new(0f, -9.81f);
+
     private readonly WalkedList<ParticleSystem> _effects = new();
 
     public override int Order => SystemOrder.Particles;
 
     public int Count => _effects.Count;
+
+    /// <summary>What the effects fall under: the world's physics gravity, or the standard one in a world without physics.</summary>
+    public Vector2 Gravity => World.GetSystem<PhysicsSystem>()?.Gravity ?? StandardGravity;
 
     /// <summary>The world's particle runner, added when missing.</summary>
     public static ParticleSystemRunner For(World world) =>
@@ -27,6 +34,7 @@ public sealed class ParticleSystemRunner : WorldSystem
 
     protected internal override void OnAnimate(float deltaTime)
     {
+        var gravity = Gravity;
         int count = _effects.BeginWalk();
         try
         {
@@ -41,7 +49,7 @@ public sealed class ParticleSystemRunner : WorldSystem
 
                 try
                 {
-                    effect.Simulate(deltaTime);
+                    effect.Simulate(deltaTime, gravity);
                 }
                 catch (Exception e)
                 {

@@ -1,7 +1,11 @@
 using System.Collections.Generic;
 using Engine.Hosting;
+using Engine.Particles;
+using Engine.Physics;
 using Engine.Services;
+using Engine.Tests.Particles;
 using Engine.Tests.Support;
+using Microsoft.Xna.Framework;
 using Xunit;
 
 namespace Engine.Tests.Hosting;
@@ -46,5 +50,38 @@ public class TwoWorldsTests
 
         Assert.Equal(alone, interleaved);
         Assert.Equal(alone.GetRange(12, 8), Draws(second.World, 8));
+    }
+
+    [Fact]
+    public void Particles_fall_under_their_own_worlds_physics_gravity()
+    {
+        ParticleSystem Spark(WorldFixture world)
+        {
+            world.World.MakeCurrent();
+            var effect = world.Spawn("Spark", go =>
+            {
+                var p = ParticleKit.Counting(go, 0.1f, 5f, new ParticleBurst(0f, 1));
+                p.startSpeed = 0f;
+                p.gravityModifier = 1f;
+                p.looping = false;
+            });
+            return effect.GetComponent<ParticleSystem>()!;
+        }
+
+        using var moon = new WorldFixture(w => w.AddSystem(new PhysicsSystem { Gravity = new Vector2(0f, -1.6f) }), frameTime: 1f / 50f);
+        using var earth = new WorldFixture(w => w.AddSystem(new PhysicsSystem()), frameTime: 1f / 50f);
+        var onMoon = Spark(moon);
+        var onEarth = Spark(earth);
+
+        // Stepped in turns, so each world's effects move while the other one was current last.
+        for (int i = 0; i < 50; i++)
+        {
+            moon.Step();
+            earth.Step();
+        }
+
+        // Half of g t squared after one second, less a frame's worth of the explicit step.
+        Assert.InRange(-onMoon.GetParticle(0).Position.Y, 0.7f, 0.9f);
+        Assert.InRange(-onEarth.GetParticle(0).Position.Y, 4.4f, 5.2f);
     }
 }
