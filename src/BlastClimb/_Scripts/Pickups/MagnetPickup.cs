@@ -123,19 +123,4 @@ public sealed class MagnetPickup : PowerUp
         magnetEffect?.Stop();
         SetShown(true);
     }
-
-    private void SetShown(bool shown)
-    {
-        var collider = GetComponent<Collider2D>();
-        if (collider is not null)
-        {
-            collider.Enabled = shown;
-        }
-
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite is not null)
-        {
-            sprite.Enabled = shown;
-        }
-    }
 }

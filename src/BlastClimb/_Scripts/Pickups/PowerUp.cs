@@ -4,6 +4,7 @@ using _Scripts.ObjectPool.ObjectsToPool;
 using BlastClimb.Data;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Timing;
 using Microsoft.Xna.Framework;
 
@@ -58,6 +59,22 @@ public abstract class PowerUp : Component, ITriggerEnter2D
 
     /// <summary>What a touch by the player does.</summary>
     protected abstract void OnPlayerTouch(Collider2D player);
+
+    /// <summary>Hides the copy (no sprite, no touch) while its lasting effect runs, and shows it again after.</summary>
+    protected void SetShown(bool shown)
+    {
+        var collider = GetComponent<Collider2D>();
+        if (collider is not null)
+        {
+            collider.Enabled = shown;
+        }
+
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite is not null)
+        {
+            sprite.Enabled = shown;
+        }
+    }
 
     /// <summary>Back to <see cref="PowerUpPool"/> (which only hides a copy it did not make); without a pool the copy hides.</summary>
     protected void ReturnToPool()

@@ -236,21 +236,6 @@ public sealed class RocketPickup : PowerUp
         _playerInput!.CanThrow = canThrow && (World.Current?.State<HazardPass>().FlightsHolding ?? 0) == 0;
     }
 
-    private void SetShown(bool shown)
-    {
-        var collider = GetComponent<Collider2D>();
-        if (collider is not null)
-        {
-            collider.Enabled = shown;
-        }
-
-        var sprite = GetComponent<SpriteRenderer>();
-        if (sprite is not null)
-        {
-            sprite.Enabled = shown;
-        }
-    }
-
     // The world's collision switches are shared by every rocket in flight: the first flight remembers how
     // they stood and switches them off, the last one to end puts them back as they were. Kept by the world,
     // so a flight cut short with its world leaves nothing for the next one.
