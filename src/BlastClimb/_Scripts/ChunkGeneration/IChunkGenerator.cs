@@ -15,8 +15,8 @@ namespace _Scripts.ChunkGeneration;
 /// Generating again replaces what the same generator made before. Designer settings that are missing
 /// are reported as error lines and stop the step concerned; a reference the driver was required to hand
 /// over and did not is a usage error and throws <see cref="System.InvalidOperationException"/> at its
-/// first use. All random choices come from the shared random source, so a seeded source gives the same
-/// chunk again.
+/// first use. All random choices come from the world's random stream, so a seeded stream gives the same
+/// chunk again. Those that fill one map derive from <see cref="MapGenerator"/>.
 /// </summary>
 public interface IChunkGenerator
 {

@@ -13,7 +13,7 @@ namespace _Scripts.ChunkGeneration.Individual_Generators;
 /// kept apart from each other.
 /// </summary>
 [AssetMenu("Chunk Generation/Background Generator")]
-public sealed class BackgroundGenerator : DataAsset, IChunkGenerator
+public sealed class BackgroundGenerator : MapGenerator
 {
     /// <summary>The background tile.</summary>
     public RuleTile? backgroundRuleTile;
@@ -39,30 +39,20 @@ public sealed class BackgroundGenerator : DataAsset, IChunkGenerator
     /// <summary>Chance (0..1) that a candidate cell is tried for a decoration.</summary>
     public float decorationChance = 0.1f;
 
-    [NonSerialized] private int _chunkWidth;
-    [NonSerialized] private int _chunkHeight;
-    [NonSerialized] private Tilemap? backgroundTilemap;
     [NonSerialized] private Tilemap? decorationsTilemap;
-
-    public void Setup(int chunkWidth, int chunkHeight, Tilemap? tilemap)
-    {
-        _chunkWidth = chunkWidth;
-        _chunkHeight = chunkHeight;
-        backgroundTilemap = tilemap;
-    }
 
     /// <summary>The background decorations map; needed once decoration tiles are assigned.</summary>
     public void GetDecorationsTilemap1(Tilemap? decorTilemapReference) => decorationsTilemap = decorTilemapReference;
 
-    public void Generate()
+    public override void Generate()
     {
-        if (!backgroundTilemap.IsAlive())
+        if (!Map.IsAlive())
         {
             Log.Error("Background Tilemap is not set!");
             return;
         }
 
-        backgroundTilemap.ClearAllTiles();
+        Map.ClearAllTiles();
         if (decorationsTilemap.IsAlive())
         {
             decorationsTilemap.ClearAllTiles();
@@ -74,7 +64,7 @@ public sealed class BackgroundGenerator : DataAsset, IChunkGenerator
 
     private void GenerateBackground()
     {
-        if (!backgroundTilemap.IsAlive() || backgroundRuleTile is null)
+        if (!Map.IsAlive() || backgroundRuleTile is null)
         {
             Log.Error("Background Tilemap or Rule Tile is not set!");
             return;
@@ -95,7 +85,7 @@ public sealed class BackgroundGenerator : DataAsset, IChunkGenerator
                     }
                 }
 
-                backgroundTilemap.SetTile(new Point(x, y), backgroundRuleTile);
+                Map.SetTile(new Point(x, y), backgroundRuleTile);
             }
         }
     }
@@ -114,7 +104,7 @@ public sealed class BackgroundGenerator : DataAsset, IChunkGenerator
             for (int x = 2; x < _chunkWidth - 2; x += 2)
             {
                 // No value is drawn for a cell without background, so the draws follow the background.
-                if (ChunkLayout.Has(backgroundTilemap, x, y) && GameRandom.Value < decorationChance)
+                if (ChunkLayout.Has(Map, x, y) && GameRandom.Value < decorationChance)
                 {
                     candidates.Add(new Point(x, y));
                 }
@@ -152,7 +142,7 @@ public sealed class BackgroundGenerator : DataAsset, IChunkGenerator
             {
                 int x = centerX + dx;
                 int y = centerY + dy;
-                if (!Inside(x, y) || !ChunkLayout.Has(backgroundTilemap, x, y))
+                if (!Inside(x, y) || !ChunkLayout.Has(Map, x, y))
                 {
                     return false;
                 }

@@ -14,7 +14,7 @@ namespace _Scripts.ChunkGeneration.Individual_Generators;
 /// drew and cuts into them, so the walls are drawn afresh before it runs again.
 /// </summary>
 [AssetMenu("Chunk Generation/DartTrap Generator")]
-public sealed class DartTrapGenerator : DataAsset, IChunkGenerator
+public sealed class DartTrapGenerator : MapGenerator
 {
     private const int FirstGapRow = 10;
 
@@ -41,21 +41,11 @@ public sealed class DartTrapGenerator : DataAsset, IChunkGenerator
 
     public int amountOfGapsOnRightWall;
 
-    [NonSerialized] private int _chunkWidth;
-    [NonSerialized] private int _chunkHeight;
-    [NonSerialized] private Tilemap? _wallsTilemap;
     [NonSerialized] private GameObject? _chunkInstance;
-
-    public void Setup(int chunkWidth, int chunkHeight, Tilemap? tilemap)
-    {
-        _chunkWidth = chunkWidth;
-        _chunkHeight = chunkHeight;
-        _wallsTilemap = tilemap;
-    }
 
     public void GetChunkInstance(GameObject? chunkInstance) => _chunkInstance = chunkInstance;
 
-    public void Generate() => GenerateDartTraps(_wallsTilemap);
+    public override void Generate() => GenerateDartTraps(Map);
 
     private void GenerateDartTraps(Tilemap? wallsTilemap)
     {

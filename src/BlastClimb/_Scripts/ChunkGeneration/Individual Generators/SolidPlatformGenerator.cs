@@ -22,7 +22,7 @@ public enum SolidPlatformType
 /// places of the solid platforms map, keeping a margin from the walls and the wooden platforms.
 /// </summary>
 [AssetMenu("Chunk Generation/Solid Platform Generator")]
-public sealed class SolidPlatformGenerator : DataAsset, IChunkGenerator
+public sealed class SolidPlatformGenerator : MapGenerator
 {
     private const int AttemptsPerPlatform = 50;
 
@@ -41,18 +41,8 @@ public sealed class SolidPlatformGenerator : DataAsset, IChunkGenerator
     /// <summary>Kept with the asset for the authoring tool; the generator does not read it.</summary>
     public bool placeIndividualType;
 
-    [NonSerialized] private int _chunkWidth;
-    [NonSerialized] private int _chunkHeight;
-    [NonSerialized] private Tilemap? _solidPlatformsTilemap;
     [NonSerialized] private Tilemap? _wallsTilemap;
     [NonSerialized] private Tilemap? _platformsTilemap;
-
-    public void Setup(int chunkWidth, int chunkHeight, Tilemap? tilemap)
-    {
-        _chunkWidth = chunkWidth;
-        _chunkHeight = chunkHeight;
-        _solidPlatformsTilemap = tilemap;
-    }
 
     /// <summary>The walls and wooden platforms maps to keep clear of; either may be left out.</summary>
     public void GetTilemapsByType(Tilemap? wallsTilemap, Tilemap? platformsTilemap)
@@ -61,7 +51,7 @@ public sealed class SolidPlatformGenerator : DataAsset, IChunkGenerator
         _platformsTilemap = platformsTilemap;
     }
 
-    public void Generate() => GenerateSolidPlatforms();
+    public override void Generate() => GenerateSolidPlatforms();
 
     /// <summary>Adds one more shape of <see cref="solidPlatformType"/> without clearing the map.</summary>
     public void AddSinglePlatform()
@@ -104,7 +94,7 @@ public sealed class SolidPlatformGenerator : DataAsset, IChunkGenerator
         }
     }
 
-    private Tilemap SolidMap() => ChunkLayout.RequireMap(_solidPlatformsTilemap, nameof(SolidPlatformGenerator), "solid platforms");
+    private Tilemap SolidMap() => ChunkLayout.RequireMap(Map, nameof(SolidPlatformGenerator), "solid platforms");
 
     private static bool IsShape(SolidPlatformType type) => type >= SolidPlatformType.Cube && type <= SolidPlatformType.ShapeT;
 

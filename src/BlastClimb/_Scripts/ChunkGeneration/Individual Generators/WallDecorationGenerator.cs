@@ -13,7 +13,7 @@ namespace _Scripts.ChunkGeneration.Individual_Generators;
 /// rows above and below, with a random height jitter.
 /// </summary>
 [AssetMenu("Chunk Generation/Wall Decoration Generator")]
-public sealed class WallDecorationGenerator : DataAsset, IChunkGenerator
+public sealed class WallDecorationGenerator : MapGenerator
 {
     private const int FirstTorchRow = 10;
 
@@ -41,26 +41,16 @@ public sealed class WallDecorationGenerator : DataAsset, IChunkGenerator
 
     public GameObject? rightTorchPrefab;
 
-    [NonSerialized] private int _chunkWidth;
-    [NonSerialized] private int _chunkHeight;
-    [NonSerialized] private Tilemap? _wallDecorTilemap;
     [NonSerialized] private Tilemap? _wallTilemap;
     [NonSerialized] private GameObject? _chunkInstance;
-
-    public void Setup(int chunkWidth, int chunkHeight, Tilemap? tilemap)
-    {
-        _chunkWidth = chunkWidth;
-        _chunkHeight = chunkHeight;
-        _wallDecorTilemap = tilemap;
-    }
 
     public void GetTilemapsByType(Tilemap? wallTilemap) => _wallTilemap = wallTilemap;
 
     public void GetChunkInstance(GameObject? chunkInstance) => _chunkInstance = chunkInstance;
 
-    public void Generate()
+    public override void Generate()
     {
-        GenerateWallDecorations(ChunkLayout.RequireMap(_wallDecorTilemap, nameof(WallDecorationGenerator), "wall decorations"));
+        GenerateWallDecorations(ChunkLayout.RequireMap(Map, nameof(WallDecorationGenerator), "wall decorations"));
         GenerateTorches();
     }
 

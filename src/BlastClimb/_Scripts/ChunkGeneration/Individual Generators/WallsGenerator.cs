@@ -8,7 +8,7 @@ namespace _Scripts.ChunkGeneration.Individual_Generators;
 
 /// <summary>Draws the two walls of a chunk, full height, into the walls map.</summary>
 [AssetMenu("Chunk Generation/Walls Generator")]
-public sealed class WallsGenerator : DataAsset, IChunkGenerator
+public sealed class WallsGenerator : MapGenerator
 {
     /// <summary>The tile drawn in every wall cell.</summary>
     public RuleTile? wallRuleTile;
@@ -22,26 +22,16 @@ public sealed class WallsGenerator : DataAsset, IChunkGenerator
     /// <summary>Wall width in columns on each side.</summary>
     public int wallThickness = 4;
 
-    [NonSerialized] private int _chunkWidth;
-    [NonSerialized] private int _chunkHeight;
-    [NonSerialized] private Tilemap? wallsTilemap;
 
-    public void Setup(int chunkWidth, int chunkHeight, Tilemap? tilemap)
+    public override void Generate()
     {
-        _chunkWidth = chunkWidth;
-        _chunkHeight = chunkHeight;
-        wallsTilemap = tilemap;
-    }
-
-    public void Generate()
-    {
-        if (!wallsTilemap.IsAlive() || wallRuleTile is null)
+        if (!Map.IsAlive() || wallRuleTile is null)
         {
             Log.Error("Walls Tilemap or Rule Tile is not set!");
             return;
         }
 
-        wallsTilemap.ClearAllTiles();
+        Map.ClearAllTiles();
 
         // Walls thicker than half the chunk meet in the middle; columns past the chunk's edge are never drawn.
         int thickness = Math.Min(wallThickness, _chunkWidth);
@@ -49,8 +39,8 @@ public sealed class WallsGenerator : DataAsset, IChunkGenerator
         {
             for (int j = 0; j < thickness; j++)
             {
-                wallsTilemap.SetTile(new Point(j, y), wallRuleTile);
-                wallsTilemap.SetTile(new Point(_chunkWidth - 1 - j, y), wallRuleTile);
+                Map.SetTile(new Point(j, y), wallRuleTile);
+                Map.SetTile(new Point(_chunkWidth - 1 - j, y), wallRuleTile);
             }
         }
 

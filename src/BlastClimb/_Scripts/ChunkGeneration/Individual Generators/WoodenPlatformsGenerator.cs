@@ -12,7 +12,7 @@ namespace _Scripts.ChunkGeneration.Individual_Generators;
 /// 7 or 8 rows at a random column, each kept clear of the walls and the solid blocks when those maps are given.
 /// </summary>
 [AssetMenu("Chunk Generation/Wooden Platform Generator")]
-public sealed class WoodenPlatformsGenerator : DataAsset, IChunkGenerator
+public sealed class WoodenPlatformsGenerator : MapGenerator
 {
     private const int FloorRow = 4;
     private const int FirstPlatformRow = 10;
@@ -23,18 +23,8 @@ public sealed class WoodenPlatformsGenerator : DataAsset, IChunkGenerator
     /// <summary>The tile of the floor and of every wooden platform.</summary>
     public RuleTile? platformRuleTile;
 
-    [NonSerialized] private int _chunkWidth;
-    [NonSerialized] private int _chunkHeight;
-    [NonSerialized] private Tilemap? _platformsTilemap;
     [NonSerialized] private Tilemap? _wallsTilemap;
     [NonSerialized] private Tilemap? _solidPlatformsTilemap;
-
-    public void Setup(int chunkWidth, int chunkHeight, Tilemap? tilemap)
-    {
-        _chunkWidth = chunkWidth;
-        _chunkHeight = chunkHeight;
-        _platformsTilemap = tilemap;
-    }
 
     /// <summary>The maps to keep clear of; either may be left out.</summary>
     public void GetTilemapsByType(Tilemap? wallsTilemap, Tilemap? solidPlatformsTilemap)
@@ -43,8 +33,8 @@ public sealed class WoodenPlatformsGenerator : DataAsset, IChunkGenerator
         _solidPlatformsTilemap = solidPlatformsTilemap;
     }
 
-    public void Generate() =>
-        GenerateBasicPlatforms(ChunkLayout.RequireMap(_platformsTilemap, nameof(WoodenPlatformsGenerator), "wooden platforms"));
+    public override void Generate() =>
+        GenerateBasicPlatforms(ChunkLayout.RequireMap(Map, nameof(WoodenPlatformsGenerator), "wooden platforms"));
 
     private void GenerateBasicPlatforms(Tilemap platformsTilemap)
     {
