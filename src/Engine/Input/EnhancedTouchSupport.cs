@@ -1,21 +1,22 @@
+using Engine.Hosting;
 using Engine.Services;
 
 namespace Engine.Input;
 
 /// <summary>
-/// The extended touch layer (finger tracking beyond the primary touch). The desktop reports at most a primary
-/// touch, so switching the layer changes nothing but its flag; callers switch it on and off in pairs.
+/// The extended touch layer (finger tracking beyond the primary touch) of the current world. The desktop reports
+/// at most a primary touch, so switching the layer changes nothing but its flag; callers switch it on and off in
+/// pairs. The count is the world's, so a world's end switches it off and a second world starts with it off.
 /// </summary>
 public static class EnhancedTouchSupport
 {
-    private static int _enableCount;
-
-    public static bool Enabled => _enableCount > 0;
+    public static bool Enabled => World.Current is { } world && world.State<Switch>().EnableCount > 0;
 
     public static void Enable()
     {
-        _enableCount++;
-        if (_enableCount == 1)
+        var state = World.Require().State<Switch>();
+        state.EnableCount++;
+        if (state.EnableCount == 1)
         {
             Log.Info("Enhanced touch support enabled");
         }
@@ -23,17 +24,21 @@ public static class EnhancedTouchSupport
 
     public static void Disable()
     {
-        if (_enableCount == 0)
+        var state = World.Require().State<Switch>();
+        if (state.EnableCount == 0)
         {
             return;
         }
 
-        _enableCount--;
-        if (_enableCount == 0)
+        state.EnableCount--;
+        if (state.EnableCount == 0)
         {
             Log.Info("Enhanced touch support disabled");
         }
     }
 
-    internal static void Reset() => _enableCount = 0;
+    private sealed class Switch
+    {
+        public int EnableCount;
+    }
 }

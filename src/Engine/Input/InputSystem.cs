@@ -132,7 +132,6 @@ public sealed class InputSystem : WorldSystem
     protected internal override void OnShutdown()
     {
         World.InputActions.DisableAll();
-        EnhancedTouchSupport.Reset();
     }
 
     private void Process(InputEvent e)

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Services;
@@ -83,5 +84,27 @@ public class TwoWorldsTests
         // Half of g t squared after one second, less a frame's worth of the explicit step.
         Assert.InRange(-onMoon.GetParticle(0).Position.Y, 0.7f, 0.9f);
         Assert.InRange(-onEarth.GetParticle(0).Position.Y, 4.4f, 5.2f);
+    }
+
+    [Fact]
+    public void The_extended_touch_switch_of_one_world_is_not_the_other_worlds()
+    {
+        using var first = new WorldFixture();
+        first.World.MakeCurrent();
+        EnhancedTouchSupport.Enable();
+
+        using (var second = new WorldFixture())
+        {
+            second.World.MakeCurrent();
+            Assert.False(EnhancedTouchSupport.Enabled);
+
+            // An unpaired switch-off in the second world leaves the first one's switched on.
+            EnhancedTouchSupport.Disable();
+            EnhancedTouchSupport.Enable();
+            EnhancedTouchSupport.Disable();
+        }
+
+        first.World.MakeCurrent();
+        Assert.True(EnhancedTouchSupport.Enabled);
     }
 }
