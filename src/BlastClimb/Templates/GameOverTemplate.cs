@@ -29,33 +29,38 @@ public static class GameOverTemplate
         shade.RectTransform.Stretch();
         shade.Color = new Color(GamePalette.Outline, 0.6f);
 
+        // Everything on the panel hangs from its top edge, so the panel can end under the last button it shows.
         var panel = UIKit.Panel(root);
-        panel.RectTransform.Place(new Vector2(0f, 40f), new Vector2(900f, 1280f));
+        panel.RectTransform.Place(new Vector2(0f, 40f + (PanelHeight / 2f)), new Vector2(900f, PanelHeight));
+        panel.RectTransform.Pivot = new Vector2(0.5f, 1f);
         var p = panel.Transform;
 
-        var title = UIKit.Label(p, "GAME OVER", 96f, "Title");
+        var title = UIKit.Label(p, "GAME OVER", 96f, "Title").FromTop(0f, -140f, 820f, 140f);
         title.Color = GamePalette.LavaOrange;
-        title.RectTransform.Place(new Vector2(0f, 500f), new Vector2(820f, 140f));
 
-        var recordCaption = UIKit.Label(p, "RECORD", 44f, "Record Caption");
-        recordCaption.RectTransform.Place(new Vector2(-200f, 360f), new Vector2(360f, 70f));
-        var highScore = UIKit.Label(p, "0", 72f, "HighScoreText");
+        UIKit.Label(p, "RECORD", 44f, "Record Caption").FromTop(-200f, -280f, 360f, 70f);
+        var highScore = UIKit.Label(p, "0", 72f, "HighScoreText").FromTop(-200f, -360f, 380f, 100f);
         highScore.Color = GamePalette.GoldLight;
-        highScore.RectTransform.Place(new Vector2(-200f, 280f), new Vector2(380f, 100f));
 
-        var scoreCaption = UIKit.Label(p, "SCORE", 44f, "Score Caption");
-        scoreCaption.RectTransform.Place(new Vector2(200f, 360f), new Vector2(360f, 70f));
-        var runScore = UIKit.Label(p, "0", 72f, "UponDeathScoreText");
-        runScore.RectTransform.Place(new Vector2(200f, 280f), new Vector2(380f, 100f));
+        UIKit.Label(p, "SCORE", 44f, "Score Caption").FromTop(200f, -280f, 360f, 70f);
+        var runScore = UIKit.Label(p, "0", 72f, "UponDeathScoreText").FromTop(200f, -360f, 380f, 100f);
 
-        var revive = UIKit.Button(p, "REVIVE", "ReviveButton", accent: true);
-        revive.RectTransform().Place(new Vector2(0f, 100f), new Vector2(640f, 140f));
-        var doubleCoins = UIKit.Button(p, "DOUBLE COINS", "DoubleCoinsButton", accent: true);
-        doubleCoins.RectTransform().Place(new Vector2(0f, -70f), new Vector2(640f, 140f));
-        var restart = UIKit.Button(p, "RESTART", "RestartButton");
-        restart.RectTransform().Place(new Vector2(0f, -260f), new Vector2(640f, 130f));
-        var menu = UIKit.Button(p, "MENU", "BackToMenuButton").PressedByEscape();
-        menu.RectTransform().Place(new Vector2(0f, -420f), new Vector2(640f, 130f));
+        var revive = UIKit.Button(p, "REVIVE", "ReviveButton", accent: true).FromTop(0f, 0f, 640f, 140f);
+        var doubleCoins = UIKit.Button(p, "DOUBLE COINS", "DoubleCoinsButton", accent: true).FromTop(0f, 0f, 640f, 140f);
+        var restart = UIKit.Button(p, "RESTART", "RestartButton").FromTop(0f, 0f, 640f, 130f);
+        var menu = UIKit.Button(p, "MENU", "BackToMenuButton").PressedByEscape().FromTop(0f, 0f, 640f, 130f);
+
+        // The offers come and go (no revive after a lava death, neither once used): the buttons shown close up under
+        // the scores, and the panel ends under the last of them, so a hidden offer leaves no hole.
+        var buttons = panel.GameObject.AddComponent<ColumnLayout>();
+        buttons.Top = -470f;
+        buttons.Spacing = 36f;
+        buttons.FitBelow = 120f;
+        buttons.Rows.Add(revive.GetComponent<RectTransform>()!);
+        buttons.Rows.Add(doubleCoins.GetComponent<RectTransform>()!);
+        buttons.Rows.Add(restart.GetComponent<RectTransform>()!);
+        buttons.Rows.Add(menu.GetComponent<RectTransform>()!);
+        buttons.Arrange();
 
         FrontEndUI.WireClicks(canvas.GameObject);
         canvas.GameObject.SetActive(false);
@@ -85,5 +90,10 @@ public static class GameOverTemplate
         return manager;
     }
 
-    private static RectTransform RectTransform(this Component widget) => widget.GetComponent<RectTransform>()!;
+    // With every button shown; the layout makes it shorter when offers are hidden.
+    private const float PanelHeight = 1240f;
+
+    /// <summary>Hangs a widget from the middle of its parent's top edge, by its centre.</summary>
+    private static T FromTop<T>(this T widget, float x, float y, float width, float height)
+        where T : Component => widget.At(0.5f, 1f, x, y, width, height);
 }
