@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using _Scripts.Managers.Game_Manager_Logic;
+using _Scripts.Managers.Save_System_Logic;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Timing;
@@ -18,8 +19,10 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Application.Identifier = GameSetup.Identifier;
 
+        // Held until the process ends: a second copy on the same data folder would overwrite this one's saves.
+        using var claim = GameDataFolder.Claim();
         using var host = new DesktopWindow();
-        host.Window.Title = "BlastClimb";
+        host.Window.Title = claim.HeldElsewhere ? "BlastClimb (saves off: another copy is running)" : "BlastClimb";
         host.Run();
     }
 

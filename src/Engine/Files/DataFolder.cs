@@ -29,6 +29,9 @@ public static class DataFolder
     // Folders already swept of stale temporary files in this run.
     private static readonly HashSet<string> s_swept = new(StringComparer.Ordinal);
 
+    // Folders another process holds (see Claim): a process-wide fact about the folder, as the lock itself is.
+    private static readonly HashSet<string> s_heldElsewhere = new(StringComparer.Ordinal);
+
     private static string? s_appName;
     private static string? s_overrideVariable;
     private static string? s_folderForTests;
@@ -136,6 +139,93 @@ public static class DataFolder
         return System.IO.Path.Combine(folder, System.IO.Path.Combine(segments));
     }
 
+    /// <summary>
+    /// Takes the folder for this process with an operating-system lock on <paramref name="lockName"/> inside it (created
+    /// if need be), held until the claim is disposed or the process ends. When another process holds the lock, the claim
+    /// says so and every later write into the folder throws <see cref="DataFolderHeldException"/>; reads go on. A folder
+    /// that cannot take the lock file (read-only, not a folder) gives a claim that holds nothing: its writes fail by
+    /// themselves.
+    /// </summary>
+    public static DataFolderClaim Claim(string lockName)
+    {
+        string folder = Trim(Path);
+        string path = PathOf(lockName);
+        FileStream? held = null;
+        bool elsewhere = false;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // FileShare.None is a lock of the whole file: flock on Unix, a sharing lock on Windows; both end with the process.
+            held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            elsewhere = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        lock (s_gate)
+        {
+            if (elsewhere)
+            {
+                s_heldElsewhere.Add(folder);
+            }
+            else
+            {
+                s_heldElsewhere.Remove(folder);
+            }
+        }
+        return new DataFolderClaim(folder, held, elsewhere);
+    }
+
+    /// <summary>
+    /// Whether a new file can be made in the folder now: a probe in the form of <see cref="SafeFile"/>'s temporaries,
+    /// removed as it closes. Asked after a failed write, it tells a folder that takes no files from one file that
+    /// refuses to be replaced.
+    /// </summary>
+    public static bool TakesNewFiles()
+    {
+        string probe = System.IO.Path.Combine(Trim(Path), ".probe." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Whether another process holds the current folder, so this one writes nothing to it.</summary>
+    public static bool HeldElsewhere
+    {
+        get
+        {
+            string folder = Trim(Path);
+            lock (s_gate)
+            {
+                return s_heldElsewhere.Contains(folder);
+            }
+        }
+    }
+
+    // A held lock: Windows reports a sharing violation (32); Unix the flock's "would block" (11 on Linux, 35 on macOS).
+    private static bool IsSharingViolation(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) == 32
+        : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
+
+    private static void RefuseIfHeldElsewhere()
+    {
+        if (HeldElsewhere)
+        {
+            throw new DataFolderHeldException(Trim(Path));
+        }
+    }
+
     private static bool IsInside(string fullPath, string folder)
     {
         StringComparison comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
@@ -222,6 +312,7 @@ public static class DataFolder
         {
             throw FileTooLargeException.ForWrite(path, "the file", bytes.Length, MaxFileLength);
         }
+        RefuseIfHeldElsewhere();
         SweepOnFirstUse();
         string? kept = null;
         if (IsUnread(path))
@@ -244,6 +335,7 @@ public static class DataFolder
     public static bool Delete(string name)
     {
         string path = PathOf(name);
+        RefuseIfHeldElsewhere();
         try
         {
             if (!File.Exists(path))
@@ -269,6 +361,7 @@ public static class DataFolder
     public static string? KeepUnreadable(string name)
     {
         string path = PathOf(name);
+        RefuseIfHeldElsewhere();
         if (!File.Exists(path))
         {
             return null;
@@ -305,7 +398,8 @@ public static class DataFolder
         string folder = Trim(Path);
         lock (s_gate)
         {
-            if (!s_swept.Add(folder))
+            // The copy that holds the folder sweeps it; this one removes nothing there.
+            if (s_heldElsewhere.Contains(folder) || !s_swept.Add(folder))
             {
                 return;
             }

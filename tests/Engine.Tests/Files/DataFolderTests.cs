@@ -27,6 +27,32 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_second_claim_of_a_held_folder_reads_but_writes_nothing_until_the_first_is_let_go()
+    {
+        DataFolder.WriteAllText("options.json", "kept");
+        DataFolderClaim first = DataFolder.Claim("app.lock");
+        Assert.True(first.Held);
+
+        using (DataFolderClaim second = DataFolder.Claim("app.lock"))
+        {
+            Assert.True(second.HeldElsewhere);
+            Assert.False(second.Held);
+            Assert.Equal("kept", DataFolder.ReadAllText("options.json"));
+            Assert.Throws<DataFolderHeldException>(() => DataFolder.WriteAllText("options.json", "lost"));
+            Assert.Throws<DataFolderHeldException>(() => DataFolder.Delete("options.json"));
+            Assert.Throws<DataFolderHeldException>(() => DataFolder.KeepUnreadable("options.json"));
+            Assert.Equal("kept", File.ReadAllText(_folder.File("options.json")));
+        }
+
+        first.Dispose();
+        using DataFolderClaim third = DataFolder.Claim("app.lock");
+        Assert.True(third.Held);
+        Assert.False(DataFolder.HeldElsewhere);
+        DataFolder.WriteAllText("options.json", "new");
+        Assert.Equal("new", File.ReadAllText(_folder.File("options.json")));
+    }
+
+    [Fact]
     public void Text_is_written_read_and_deleted_by_name()
     {
         Assert.False(DataFolder.Exists("/options.json"));

@@ -18,6 +18,13 @@ internal static class StartupHook
             Environment.Exit(0);
         }
 
+        string? copyFolder = Environment.GetEnvironmentVariable(SecondCopyTests.CopyVariable);
+        if (!string.IsNullOrEmpty(copyFolder))
+        {
+            SecondCopyTests.Copy(copyFolder);
+            Environment.Exit(0);
+        }
+
         string? folder = Environment.GetEnvironmentVariable(KilledSaveTests.FolderVariable);
         if (string.IsNullOrEmpty(folder))
         {

@@ -64,20 +64,45 @@ public class SaveFailureNoticeTests
         }
     }
 
+    [MachineFact(MachineNeed.ImmutableFolders)]
+    public void One_locked_file_is_named_in_the_notice_and_the_folder_is_not_blamed()
+    {
+        using var folder = new SaveFolder();
+        using var s = new GameSession(folder);
+        s.StartToGameScene();
+        Assert.True(Chattr("+i", folder.PlayerFile));
+        try
+        {
+            GameManager.Instance!.AddCoins(3);
+            s.Host.Step(2);
+
+            Assert.Equal("Progress can't be saved: " + DataFolderText(folder) + "/playerdata.json is read-only", ShownText());
+        }
+        finally
+        {
+            Chattr("-i", folder.PlayerFile);
+        }
+    }
+
     [Fact]
-    public void The_notice_and_the_log_write_the_home_folder_as_a_tilde()
+    public void The_notice_names_what_failed_and_writes_the_home_folder_as_a_tilde()
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string folder = Path.Combine(home, ".local", "share", "BlastClimb");
+        string file = folder + "/playerdata.json";
 
         Assert.Equal("Progress can't be saved: ~/.local/share/BlastClimb is read-only",
-            SaveFailureNotice.TextFor(new IOException("x", new UnauthorizedAccessException("denied")), folder));
-        Assert.Equal("Progress can't be saved: ~/.local/share/BlastClimb is read-only",
-            SaveFailureNotice.TextFor(new IOException("Read-only file system", 30), folder));
+            SaveFailureNotice.TextFor(new IOException("x", new UnauthorizedAccessException("denied")), "Progress", file, folderRefuses: true));
+        Assert.Equal("Progress can't be saved: ~/.local/share/BlastClimb/playerdata.json is read-only",
+            SaveFailureNotice.TextFor(new IOException("x", new UnauthorizedAccessException("denied")), "Progress", file, folderRefuses: false));
+        Assert.Equal("Settings can't be saved: ~/.local/share/BlastClimb is read-only",
+            SaveFailureNotice.TextFor(new IOException("Read-only file system", 30), "Settings", folder + "/options.json", folderRefuses: true));
         Assert.Equal("Progress can't be saved to ~/.local/share/BlastClimb",
-            SaveFailureNotice.TextFor(new IOException("No space left on device", 28), folder));
+            SaveFailureNotice.TextFor(new IOException("No space left on device", 28), "Progress", file, folderRefuses: true));
+        Assert.Equal("Scores can't be saved: another copy of the game is using ~/.local/share/BlastClimb",
+            SaveFailureNotice.TextFor(new Engine.Files.DataFolderHeldException(folder), "Scores", folder + "/game-services.json", folderRefuses: false));
         Assert.Equal("Could not write \"~/.local/share/BlastClimb/playerdata.json\"",
-            Engine.Files.DataFolder.WithoutHome("Could not write \"" + folder + "/playerdata.json\""));
+            Engine.Files.DataFolder.WithoutHome("Could not write \"" + file + "\""));
     }
 
     private static string DataFolderText(SaveFolder folder) => Engine.Files.DataFolder.WithoutHome(folder.Path);

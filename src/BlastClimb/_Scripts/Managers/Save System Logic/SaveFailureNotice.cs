@@ -32,8 +32,11 @@ public sealed class SaveFailureNotice : Component
     /// <summary>The text of the notice shown in this run, or null when no save has failed.</summary>
     public static string? Shown => World.Current?.State<Told>().Text;
 
-    /// <summary>Shows the notice for a failed save, once per run of the world; nothing without a running world.</summary>
-    internal static void Report(Exception failure, string folder)
+    /// <summary>
+    /// Shows the notice for a failed save of <paramref name="what"/> ("Progress", "Settings", "Scores") to
+    /// <paramref name="file"/>, once per run of the world; nothing without a running world.
+    /// </summary>
+    internal static void Report(Exception failure, string what, string file)
     {
         var told = World.Current?.State<Told>();
         if (told is null || told.Text is not null)
@@ -41,7 +44,7 @@ public sealed class SaveFailureNotice : Component
             return;
         }
 
-        told.Text = TextFor(failure, folder);
+        told.Text = TextFor(failure, what, file, FolderRefusesFiles(failure));
         var canvas = UIKit.Canvas(CanvasName, InterfaceSkin.Skin, SortOrder);
         var backdrop = UIKit.Image(canvas.Transform, "Backdrop");
         backdrop.Color = new Color(0, 0, 0, 190);
@@ -73,28 +76,43 @@ public sealed class SaveFailureNotice : Component
         return Math.Clamp((Width - 40f) / (0.56f * Math.Max(1, longest)), 14f, 36f);
     }
 
-    /// <summary>"Progress can't be saved: ~/… is read-only" when access is refused, else the folder and the reason.</summary>
-    internal static string TextFor(Exception failure, string folder)
+    /// <summary>
+    /// What failed, in the player's words: the record ("Progress can't be saved"), then why: too large to read back,
+    /// another copy of the game holding the folder, or access refused, naming the folder when it takes no files at all
+    /// (<paramref name="folderRefuses"/>) and else the one file; any other failure names the file.
+    /// </summary>
+    internal static string TextFor(Exception failure, string what, string file, bool folderRefuses)
     {
-        string where = DataFolder.WithoutHome(folder);
+        string head = what + " can't be saved";
+        string folder = DataFolder.WithoutHome(Path.GetDirectoryName(file) ?? file);
+        string name = DataFolder.WithoutHome(file);
         for (Exception? e = failure; e is not null; e = e.InnerException)
         {
             if (e is FileTooLargeException)
             {
-                return "Progress can't be saved: it is larger than the game can read back";
+                return head + ": it is larger than the game can read back";
+            }
+
+            if (e is DataFolderHeldException)
+            {
+                return head + ": another copy of the game is using " + folder;
             }
 
             // 30 is the system's "read-only file system".
             if (e is UnauthorizedAccessException || (e is IOException && e.HResult == 30))
             {
-                return "Progress can't be saved: " + where + " is read-only";
+                return head + ": " + (folderRefuses ? folder : name) + " is read-only";
             }
         }
 
         return failure is IOException
-            ? "Progress can't be saved to " + where
-            : "Progress can't be saved";
+            ? head + " to " + (folderRefuses ? folder : name)
+            : head;
     }
+
+    // Asked only once a save has failed: a folder that takes a new file refused the one file, not itself.
+    private static bool FolderRefusesFiles(Exception failure) =>
+        failure is not (FileTooLargeException or DataFolderHeldException) && !DataFolder.TakesNewFiles();
 
     protected override void Update()
     {

@@ -37,15 +37,27 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsSaveFailure(e))
         {
-            ReportSaveFailure("Data Save Failed: ", e);
+            ReportSaveFailure("Data Save Failed: ", "Progress", PlayerDataFile, e);
             return false;
         }
         Log.Info("Data Saved (Compressed): " + compressed);
         return true;
     }
 
-    /// <summary>The progress record in the file, or a default record when there is none or it cannot be read.</summary>
-    public static PlayerData LoadPlayerData() => Load(s_progress);
+    /// <summary>
+    /// The progress record in the file, or a default record when there is none or it cannot be read. Its owner reads it
+    /// as the game starts, which is when a copy that another copy keeps from saving tells the player so.
+    /// </summary>
+    public static PlayerData LoadPlayerData()
+    {
+        PlayerData data = Load(s_progress);
+        if (DataFolder.HeldElsewhere)
+        {
+            SaveFailureNotice.Report(new DataFolderHeldException(FolderPath()), "Progress", PlayerDataSavePath);
+        }
+
+        return data;
+    }
 
     public static void DeletePlayerData() => Delete(PlayerDataFile);
 
@@ -70,7 +82,7 @@ public static class SaveSystem
         }
         catch (Exception e) when (IsSaveFailure(e))
         {
-            ReportSaveFailure("Options Data Save Failed: ", e);
+            ReportSaveFailure("Options Data Save Failed: ", "Settings", OptionsDataFile, e);
             return false;
         }
         Log.Info("Options Data Saved: " + json);
@@ -300,10 +312,10 @@ public static class SaveSystem
     /// One error line per failed save; the first failure of the run also tells the player, since the game goes on and
     /// nothing else shows that progress is not being kept.
     /// </summary>
-    private static void ReportSaveFailure(string prefix, Exception e)
+    private static void ReportSaveFailure(string prefix, string what, string name, Exception e)
     {
         Log.Error(prefix + DataFolder.WithoutHome(e.Message));
-        SaveFailureNotice.Report(e, FolderPath());
+        SaveFailureNotice.Report(e, what, FolderPath() + "/" + name);
     }
 
     private static void Delete(string name)
