@@ -169,6 +169,8 @@ public sealed class SettingsMenu : Component
             fpsSlider.OnValueChanged.AddListener(_sliderChanged!);
         }
 
+        ShowRateInUse(staged.fpsCount);
+
         if (showFpsToggle.IsAlive())
         {
             showFpsToggle.IsOn = staged.showFps;
@@ -338,6 +340,7 @@ public sealed class SettingsMenu : Component
         int index = GetFPSSliderIndex(stored);
         fpsDropdown?.SetValueWithoutNotify(index);
         fpsSlider?.SetValueWithoutNotify(index);
+        ShowRateInUse(stored);
         _pendingSettings.IsModified = false;
         if (applyButton.IsAlive())
         {
@@ -370,7 +373,30 @@ public sealed class SettingsMenu : Component
     private void OnConfirmExit()
     {
         ApplySettings();
+
+        // A refused frame rate leaves the screen open under the store's notice, so that the player reads it and
+        // sees the rate kept; Close then leaves at once, nothing being staged.
+        if (incompatibilityPanel.IsAlive() && incompatibilityPanel.ActiveSelf)
+        {
+            unsavedChangesPanel?.SetActive(false);
+            return;
+        }
+
         CloseMenu();
+    }
+
+    /// <summary>
+    /// A rate with no entry of its own (a 75 Hz display's most, say) sits on entry 0, whose label would say 60: the
+    /// dropdown's caption names the rate in use instead.
+    /// </summary>
+    private void ShowRateInUse(int fps)
+    {
+        if (GetFPSValueFromSlider(GetFPSSliderIndex(fps)) == fps || !fpsDropdown.IsAlive() || !fpsDropdown.CaptionText.IsAlive())
+        {
+            return;
+        }
+
+        fpsDropdown.CaptionText.Text = fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
     }
 
     private void OnCancelExit()
