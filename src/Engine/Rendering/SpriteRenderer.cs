@@ -9,11 +9,8 @@ namespace Engine.Rendering;
 /// Draws one sprite at its object's transform (position, z rotation, scale) in the world pass. A mirrored
 /// transform (a half turn about the vertical axis) and a negative x scale draw it flipped horizontally.
 /// </summary>
-public sealed class SpriteRenderer : Component, IWorldDrawable, ISpriteTarget, ITintTarget
+public sealed class SpriteRenderer : Renderer, ISpriteTarget, ITintTarget
 {
-    private string _sortingLayerName = "Default";
-    private int _sortingLayerRank;
-
     public Sprite? Sprite { get; set; }
 
     /// <summary>Tint multiplied onto the sprite's pixels (straight alpha).</summary>
@@ -23,24 +20,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, ISpriteTarget, I
 
     public bool FlipY { get; set; }
 
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = value ?? "Default";
-            _sortingLayerRank = SortingLayers.RankOf(_sortingLayerName);
-        }
-    }
-
-    public int SortingOrder { get; set; }
-
-    // Ranks are looked up again on enable: the game may define its layers after templates were built.
-    public int SortingLayerRank => _sortingLayerRank;
-
-    public float Depth => Transform.Position.Z;
-
-    public bool IsVisible => Sprite is not null && Color.A > 0;
+    public override bool IsVisible => Sprite is not null && Color.A > 0;
 
     /// <summary>The world rectangle the drawn sprite covers (empty at the object's position without a sprite).</summary>
     public RectangleF Bounds
@@ -55,7 +35,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, ISpriteTarget, I
         }
     }
 
-    public void Draw(WorldBatch batch)
+    public override void Draw(WorldBatch batch)
     {
         if (Sprite is null)
             return;
@@ -98,14 +78,6 @@ public sealed class SpriteRenderer : Component, IWorldDrawable, ISpriteTarget, I
 
         return new RectangleF(position.X + minX, position.Y + minY, maxX - minX, maxY - minY);
     }
-
-    protected internal override void OnEnable()
-    {
-        _sortingLayerRank = SortingLayers.RankOf(_sortingLayerName);
-        WorldDrawables.Add(this);
-    }
-
-    protected internal override void OnDisable() => WorldDrawables.Remove(this);
 
     /// <summary>The 2D placement of the transform: a mirrored rotation becomes a horizontal flip, negative scales become flips.</summary>
     private void GetPlacement(out Vector2 position, out float rotation, out Vector2 scale, out bool flipX, out bool flipY)

@@ -11,29 +11,11 @@ namespace Engine.Rendering;
 /// under the camera's view are visited, so large maps and many maps at once cost what is on screen. The map's
 /// transform may move and scale it, not turn it.
 /// </summary>
-public sealed class TilemapRenderer : Component, IWorldDrawable
+public sealed class TilemapRenderer : Renderer
 {
-    private string _sortingLayerName = "Default";
-    private int _sortingLayerRank;
     [NonSerialized] private Tilemap? _map;
 
-    public string SortingLayerName
-    {
-        get => _sortingLayerName;
-        set
-        {
-            _sortingLayerName = value ?? "Default";
-            _sortingLayerRank = SortingLayers.RankOf(_sortingLayerName);
-        }
-    }
-
-    public int SortingOrder { get; set; }
-
-    public int SortingLayerRank => _sortingLayerRank;
-
-    public float Depth => Transform.Position.Z;
-
-    public bool IsVisible
+    public override bool IsVisible
     {
         get
         {
@@ -62,7 +44,7 @@ public sealed class TilemapRenderer : Component, IWorldDrawable
 
     private Tilemap? Map => _map is not null && !_map.IsDestroyed ? _map : _map = GetComponent<Tilemap>();
 
-    public void Draw(WorldBatch batch)
+    public override void Draw(WorldBatch batch)
     {
         CellsDrawn = 0;
         Tilemap? map = Map;
@@ -109,12 +91,9 @@ public sealed class TilemapRenderer : Component, IWorldDrawable
 
     protected internal override void OnEnable()
     {
-        _sortingLayerRank = SortingLayers.RankOf(_sortingLayerName);
         _map = GetComponent<Tilemap>();
-        WorldDrawables.Add(this);
+        base.OnEnable();
     }
-
-    protected internal override void OnDisable() => WorldDrawables.Remove(this);
 
     private static void CellSpan(float low, float high, float origin, float step, ref int min, ref int max)
     {
