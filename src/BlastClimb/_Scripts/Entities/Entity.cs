@@ -1,5 +1,6 @@
 using _Scripts.CoreSystem;
 using _Scripts.DesignerData.EntityData;
+using BlastClimb.Data;
 using Engine.Animation;
 using Engine.Objects;
 using Engine.Physics;
@@ -14,8 +15,6 @@ namespace _Scripts.Entities;
 /// </summary>
 public class Entity : Component, ICollisionEnter2D
 {
-    private const string PlayerTag = "Player";
-
     /// <summary>The enemy's tuning, handed to every state.</summary>
     public EntityDataSo entityDataSo = new();
 
@@ -59,7 +58,7 @@ public class Entity : Component, ICollisionEnter2D
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.GameObject.CompareTag(PlayerTag) && Stats.IsAlive())
+        if (collision.GameObject.CompareTag(Tags.Player) && Stats.IsAlive())
         {
             Stats!.Health.CurrentValue = 0;
         }

@@ -5,6 +5,7 @@ using _Scripts.InputHandler;
 using _Scripts.Player.Player_States;
 using _Scripts.Player.Player_States.SubStates;
 using _Scripts.PlayerState;
+using BlastClimb.Data;
 using Engine.Animation;
 using Engine.Objects;
 using Engine.Physics;
@@ -21,7 +22,6 @@ namespace _Scripts.PlayerComponent;
 public class Player : Component, ITriggerEnter2D
 {
     public const string ThrowDirectionIndicatorName = "ThrowDirectionIndicator";
-    private const string LavaTag = "Lava";
 
     /// <summary>The tuning record handed to every state.</summary>
     public PlayerDataSo playerData = new();
@@ -95,7 +95,7 @@ public class Player : Component, ITriggerEnter2D
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (_hasBeenHit || !other.GameObject.CompareTag(LavaTag))
+        if (_hasBeenHit || !other.GameObject.CompareTag(Tags.Lava))
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System;
 using _Scripts.Generics;
+using BlastClimb.Data;
 using Engine.Objects;
 using Engine.Physics;
 using Microsoft.Xna.Framework;
@@ -13,8 +14,6 @@ namespace _Scripts.CoreSystem;
 /// </summary>
 public sealed class CollisionSenses : CoreComponent
 {
-    private const string PlayerTag = "Player";
-
     // Transform Checks
     public Transform? groundCheck;
     public Transform? entityCheck;
@@ -176,7 +175,7 @@ public sealed class CollisionSenses : CoreComponent
             for (int i = 0; i < count; i++)
             {
                 var collider = _results[i].Collider;
-                if (collider is not null && collider.GameObject.CompareTag(PlayerTag))
+                if (collider is not null && collider.GameObject.CompareTag(Tags.Player))
                 {
                     return true;
                 }

@@ -5,6 +5,7 @@ using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using _Scripts.Managers.Score_Logic;
 using _Scripts.Managers.UI_Logic;
+using BlastClimb.Data;
 using Engine.Objects;
 using Engine.Services;
 using Engine.Timing;
@@ -17,8 +18,6 @@ namespace _Scripts.CoreSystem;
 /// </summary>
 public sealed class Stats : CoreComponent
 {
-    private const string PlayerTag = "Player";
-
     /// <summary>The health stat; its maximum is the enemy's designer value, and the progress record's on the player.</summary>
     public Stat Health = new();
 
@@ -37,7 +36,7 @@ public sealed class Stats : CoreComponent
         }
 
         Health.CurrentValue = Health.MaxValue;
-        _isPlayer = GameObject.CompareTag(PlayerTag);
+        _isPlayer = GameObject.CompareTag(Tags.Player);
         if (_isPlayer)
         {
             var gameManager = GameManager.Instance;

@@ -4,6 +4,7 @@ using _Scripts.Audio;
 using _Scripts.Generics;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Menu_Logic;
+using BlastClimb.Data;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Objects;
@@ -216,17 +217,17 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         {
             AudioSource source = found[i];
             string name = source.GameObject.Name;
-            if (source.CompareTag("Music"))
+            if (source.CompareTag(Tags.Music))
             {
                 Log.Info("Registering " + name + " as Music");
                 RegisterAudioSource(source, AudioTypes.Music);
             }
-            else if (source.CompareTag("SFX"))
+            else if (source.CompareTag(Tags.SFX))
             {
                 Log.Info("Registering " + name + " as SFX");
                 RegisterAudioSource(source, AudioTypes.SFX);
             }
-            else if (source.CompareTag("UI"))
+            else if (source.CompareTag(Tags.UI))
             {
                 Log.Info("Registering " + name + " as UI");
                 RegisterAudioSource(source, AudioTypes.UI);

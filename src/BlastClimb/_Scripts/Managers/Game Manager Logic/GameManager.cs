@@ -5,6 +5,7 @@ using _Scripts.Generics;
 using _Scripts.GooglePlay;
 using _Scripts.JSON;
 using _Scripts.Managers.Save_System_Logic;
+using BlastClimb.Data;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
@@ -277,7 +278,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(Tags.Player);
         if (player is not null)
         {
             Player = player.Transform;

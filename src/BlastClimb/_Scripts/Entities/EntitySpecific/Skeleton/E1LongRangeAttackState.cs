@@ -1,5 +1,6 @@
 using _Scripts.DesignerData.EntityData;
 using _Scripts.ObjectPool.ObjectsToPool;
+using BlastClimb.Data;
 using Engine.Objects;
 using Engine.Services;
 using Microsoft.Xna.Framework;
@@ -46,7 +47,7 @@ public class E1LongRangeAttackState : EntityRangedAttackState
     public override void AnimationAttackTrigger()
     {
         base.AnimationAttackTrigger();
-        _player = GameObject.FindWithTag("Player");
+        _player = GameObject.FindWithTag(Tags.Player);
         if (_player is null)
         {
             return;

@@ -1,5 +1,6 @@
 using _Scripts.Audio;
 using _Scripts.CoreSystem;
+using BlastClimb.Data;
 using Engine.Objects;
 using Microsoft.Xna.Framework;
 
@@ -12,7 +13,6 @@ namespace _Scripts.Entities.EntitySpecific.Skeleton;
 public class Entity1 : Entity
 {
     public const string ShootPointName = "ShootPoint";
-    private const string PlayerTag = "Player";
 
     /// <summary>Where shots leave; made at the first shot when the scene does not set it.</summary>
     public Transform? shootPoint;
@@ -98,7 +98,7 @@ public class Entity1 : Entity
     {
         if (!_player.IsAlive())
         {
-            _player = GameObject.FindWithTag(PlayerTag);
+            _player = GameObject.FindWithTag(Tags.Player);
         }
 
         return _player;
