@@ -1,4 +1,5 @@
 using BlastClimb.Scenes;
+using _Scripts.Managers.Save_System_Logic;
 using Engine.Advertising;
 using Engine.Animation;
 using Engine.Audio;
@@ -32,7 +33,8 @@ public static class GameSetup
         world.AddSystem(new RenderSystem());
         world.AddSystem(new UISystem());
         StandInAdNetwork.Install(world);
-        StandInGameServices.Install(world);
+        // A score the stand-in could not keep is a failed save like the progress's, and the player is told the same way.
+        StandInGameServices.Install(world).SaveFailed += SaveFailureNotice.ReportScores;
         world.AddSystem(new AudioSystem());
 
         world.Scenes.Register(Scenes.FirstScene.Name, Scenes.FirstScene.Build);

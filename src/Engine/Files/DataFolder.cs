@@ -331,6 +331,12 @@ public static class DataFolder
         return kept;
     }
 
+    /// <summary>
+    /// Has the file kept beside (<see cref="KeepUnreadable"/>) before its next <see cref="WriteAllText"/>, as a failed read
+    /// does: for a reader that went on with other values than the file holds (clamped ones), so the write loses nothing.
+    /// </summary>
+    public static void KeepBeforeNextWrite(string name) => MarkUnread(PathOf(name));
+
     /// <summary>Deletes the file; returns false when there was none.</summary>
     public static bool Delete(string name)
     {

@@ -69,10 +69,22 @@ public sealed class ScoreBook
         _achievements[achievementId] = Math.Max(known, clamped);
     }
 
-    /// <summary>Writes the book crash-safely; false when the file could not be written.</summary>
-    public bool Save() => StandInFiles.TryWrite(FileName, ToJson());
+    /// <summary>Writes the book crash-safely; false when the file could not be written (<see cref="LastSaveFailure"/> says why).</summary>
+    public bool Save()
+    {
+        bool saved = StandInFiles.TryWrite(FileName, ToJson(), out Exception? failure);
+        LastSaveFailure = failure;
+        return saved;
+    }
 
-    /// <summary>The book in the data folder; a damaged file is kept aside as "game-services.json.unreadable" and an empty book starts.</summary>
+    /// <summary>Why the last <see cref="Save"/> failed, or null after one that wrote.</summary>
+    public Exception? LastSaveFailure { get; private set; }
+
+    /// <summary>
+    /// The book in the data folder; a damaged file is kept aside as "game-services.json.unreadable" and an empty book
+    /// starts. An achievement's progress outside 0..100 is brought to its edge with a warning, and the file is kept
+    /// aside in the same way before its first replacement, as what it held is not what will be written.
+    /// </summary>
     public static ScoreBook Load()
     {
         var book = new ScoreBook();
@@ -151,9 +163,32 @@ public sealed class ScoreBook
         {
             foreach (var achievement in achievements.EnumerateObject())
             {
-                SetProgress(achievement.Name, achievement.Value.GetDouble());
+                SetProgress(achievement.Name, InRange(achievement.Name, achievement.Value));
             }
         }
+    }
+
+    /// <summary>A stored progress within 0..100; one further out (a number past any double's range too) is moved to its edge.</summary>
+    private static double InRange(string achievementId, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            throw new FormatException("the progress of \"" + achievementId + "\" is not a number");
+        }
+
+        string raw = value.GetRawText();
+        double percent = value.TryGetDouble(out double read) ? read : raw.StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        if (percent >= 0.0 && percent <= 100.0)
+        {
+            return percent;
+        }
+
+        double clamped = percent < 0.0 ? 0.0 : 100.0;
+        string shown = raw.Length > 24 ? raw[..24] + "…" : raw;
+        Log.Warning("The stored progress of achievement \"" + achievementId + "\" " + shown + " is outside 0..100; "
+            + clamped.ToString(CultureInfo.InvariantCulture) + " is used until the next save.");
+        StandInFiles.KeepBeforeNextWrite(FileName);
+        return clamped;
     }
 
     /// <summary>A score as the screens show it.</summary>

@@ -36,6 +36,9 @@ public sealed class StandInGameServices : IGameServicesClient
 
     public bool DebugLogEnabled { get; set; }
 
+    /// <summary>A score or achievement that could not be kept in the data folder, with the reason: the game tells the player.</summary>
+    public event Action<Exception>? SaveFailed;
+
     public ILocalUser? LocalUser => _active ? _user : null;
 
     // Counts of what was asked, for tests and the developer's eye.
@@ -182,7 +185,7 @@ public sealed class StandInGameServices : IGameServicesClient
             if (recorded)
             {
                 Book.AddScore(leaderboardId, score);
-                recorded = Book.Save();
+                recorded = SaveBook();
             }
 
             onResult(recorded);
@@ -200,11 +203,26 @@ public sealed class StandInGameServices : IGameServicesClient
             if (recorded)
             {
                 Book.SetProgress(achievementId, percent);
-                recorded = Book.Save();
+                recorded = SaveBook();
             }
 
             onResult(recorded);
         });
+    }
+
+    private bool SaveBook()
+    {
+        if (Book.Save())
+        {
+            return true;
+        }
+
+        if (Book.LastSaveFailure is { } failure)
+        {
+            SaveFailed?.Invoke(failure);
+        }
+
+        return false;
     }
 
     private bool CanRecord() => _active && _user.IsAuthenticated && !Scenario.ReportsFail;

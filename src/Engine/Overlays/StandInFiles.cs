@@ -31,14 +31,18 @@ public static class StandInFiles
     }
 
     /// <summary>Writes the whole file crash-safely; false (with a warning) when it could not be written.</summary>
-    public static bool TryWrite(string name, string text)
+    public static bool TryWrite(string name, string text) => TryWrite(name, text, out _);
+
+    /// <summary>As <see cref="TryWrite(string, string)"/>, with the failure for a caller that tells the player.</summary>
+    public static bool TryWrite(string name, string text, out Exception? failure)
     {
+        failure = null;
         try
         {
             string? kept = DataFolder.WriteAllText(name, text);
             if (kept is not null)
             {
-                Log.Warning(name + " could not be read earlier, so it was kept as \"" + DataFolder.WithoutHome(kept) + "\" before it was replaced.");
+                Log.Warning(name + " was kept as \"" + DataFolder.WithoutHome(kept) + "\" before it was replaced.");
             }
 
             return true;
@@ -46,7 +50,20 @@ public static class StandInFiles
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
         {
             Log.Warning(name + " could not be written: " + DataFolder.WithoutHome(e.Message));
+            failure = e;
             return false;
+        }
+    }
+
+    /// <summary>Has the file kept beside ("name.unreadable") before its next write: its owner went on with other values than it holds.</summary>
+    public static void KeepBeforeNextWrite(string name)
+    {
+        try
+        {
+            DataFolder.KeepBeforeNextWrite(name);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
         }
     }
 

@@ -35,6 +35,9 @@ public class HostileFileTests
     // 64 MiB of zeros: about 87 KB of Base64.
     private static readonly Lazy<string> Bomb = new(() => Base64Text.Encode(Gzip.Compress(new byte[64 << 20])));
 
+    private static readonly string PastRange =
+        "{\"leaderboards\": {}, \"achievements\": {\"low\": -1e400, \"high\": 1e309, \"long\": " + new string('9', 10_000) + ", \"fine\": 50}}";
+
     private static readonly Dictionary<string, HostileCase> Cases = new()
     {
         ["a lone surrogate naming a consent member"] = new(
@@ -98,6 +101,18 @@ public class HostileFileTests
                 Assert.Equal(0f, SettingsManager.GetSfxVolume());
                 Assert.Equal(1, WarningsAbout(s, "fpsCount"));
                 Assert.Equal("{\"fpsCount\": -5, \"musicVolume\": 1e30, \"sfxVolume\": -1e30}", File.ReadAllText(s.Folder.OptionsFile));
+            }),
+        ["achievements past their range"] = new(
+            f => File.WriteAllText(f.File(Engine.GameServices.ScoreBook.FileName), PastRange),
+            s =>
+            {
+                var book = ((Engine.GameServices.StandInGameServices)Engine.GameServices.GameServicesClient.Current!).Book;
+                Assert.Equal([0.0, 100.0, 100.0, 50.0], new[] { book.Progress("low"), book.Progress("high"), book.Progress("long"), book.Progress("fine") });
+                Assert.Equal(3, WarningsAbout(s, "is outside 0..100"));
+                _Scripts.GooglePlay.GooglePlayManager.instance!.ReportScore(5000);
+                s.Host.Step(120);
+                Assert.Equal(PastRange, File.ReadAllText(s.Folder.File(Engine.GameServices.ScoreBook.FileName + ".unreadable")));
+                Assert.Equal([5000L], Engine.GameServices.ScoreBook.Load().Scores(_Scripts.GPGSIds.leaderboard_torvaluneleaderboard));
             }),
         ["temporaries left by killed saves"] = new(
             f =>
@@ -170,6 +185,7 @@ public class HostileFileTests
             Assert.Equal(1, WarningsAbout(s, Engine.GameServices.ScoreBook.FileName + " could not be read"));
             Assert.Equal(1, WarningsAbout(s, Consent + " could not be read"));
             Assert.True(WarningsAbout(s, Engine.GameServices.ScoreBook.FileName + " could not be written") >= 1);
+            Assert.Equal("Scores can't be saved to " + DataFolder.WithoutHome(folder.File(Engine.GameServices.ScoreBook.FileName)), SaveFailureNotice.Shown);
         }
 
         Assert.Equal(book, File.ReadAllText(folder.File(Engine.GameServices.ScoreBook.FileName)));

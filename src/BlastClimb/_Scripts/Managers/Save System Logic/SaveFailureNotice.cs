@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using BlastClimb.Art;
 using Engine.Files;
+using Engine.GameServices;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Timing;
@@ -63,6 +64,9 @@ public sealed class SaveFailureNotice : Component
         canvas.GameObject.AddComponent<SaveFailureNotice>();
         GameObject.DontDestroyOnLoad(canvas.GameObject);
     }
+
+    /// <summary>The notice for the stand-in game services' scores file.</summary>
+    internal static void ReportScores(Exception failure) => Report(failure, "Scores", DataFolder.PathOf(ScoreBook.FileName));
 
     // A long folder path shrinks the text rather than running off the screen (the labels do not wrap).
     private static float FontSizeFor(string text)
