@@ -259,7 +259,7 @@ public sealed class Transform
         return null;
     }
 
-    /// <summary>A descendant reached by a slash-separated path of child names ("SpawnPoints/Coins").</summary>
+    /// <summary>A descendant reached by a slash-separated path of child names ("Body/Arm/Hand").</summary>
     public Transform? FindPath(string path)
     {
         Transform? current = this;

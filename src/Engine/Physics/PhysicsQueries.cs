@@ -234,7 +234,7 @@ internal sealed class PhysicsQueries
         if (_system.NothingOnLayersNear(layerMask, min, max))
         {
             // Nothing of the asked layers stands near: the broad phase would hand over only fixtures that the
-            // layer filter drops (a skeleton's look for the player walks past every tile and skeleton around it).
+            // layer filter drops (a sight line that looks for one layer walks past every tile and actor around it).
             return;
         }
 
@@ -242,8 +242,8 @@ internal sealed class PhysicsQueries
         _system.Simulation.QueryAABB(_collect, ref box);
     }
 
-    // Layers are sorted out here, as the broad phase reports them: a sight line through a tower of tiles and
-    // skeletons then keeps only the few fixtures it can see.
+    // Layers are sorted out here, as the broad phase reports them: a sight line through a wall of tiles and
+    // actors then keeps only the few fixtures it can see.
     private bool Collect(Fixture fixture)
     {
         if (fixture.Tag is Collider2D collider && (_collectMask & (1 << collider.GameObject.Layer)) != 0)
