@@ -69,22 +69,7 @@ public sealed class StandInAdNetwork : IAdvertisingClient
     }
 
     /// <summary>The developer's scenario file, or the defaults when there is none or it cannot be read.</summary>
-    public static AdScenario ReadScenario()
-    {
-        string? text = StandInFiles.TryRead(AdScenario.FileName);
-        if (text is null)
-        {
-            return new AdScenario();
-        }
-
-        var result = Json.Read<AdScenario>(text);
-        if (result.Status == JsonReadStatus.Failure)
-        {
-            Log.Warning(AdScenario.FileName + " could not be read (" + result.Error + "); the default scenario applies.");
-        }
-
-        return result.Record ?? new AdScenario();
-    }
+    public static AdScenario ReadScenario() => StandInFiles.ReadScenario<AdScenario>(AdScenario.FileName);
 
     public void SetRequestConfiguration(RequestConfiguration configuration)
     {

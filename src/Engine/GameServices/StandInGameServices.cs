@@ -62,22 +62,7 @@ public sealed class StandInGameServices : IGameServicesClient
     }
 
     /// <summary>The developer's scenario file, or the defaults when there is none or it cannot be read.</summary>
-    public static GameServicesScenario ReadScenario()
-    {
-        string? text = StandInFiles.TryRead(GameServicesScenario.FileName);
-        if (text is null)
-        {
-            return new GameServicesScenario();
-        }
-
-        var result = Json.Read<GameServicesScenario>(text);
-        if (result.Status == JsonReadStatus.Failure)
-        {
-            Log.Warning(GameServicesScenario.FileName + " could not be read (" + result.Error + "); the default scenario applies.");
-        }
-
-        return result.Record ?? new GameServicesScenario();
-    }
+    public static GameServicesScenario ReadScenario() => StandInFiles.ReadScenario<GameServicesScenario>(GameServicesScenario.FileName);
 
     public void Activate()
     {

@@ -30,6 +30,28 @@ public static class StandInFiles
         }
     }
 
+    /// <summary>
+    /// A developer's scenario file for a stand-in (ad network, game services): the record it holds, or the defaults when
+    /// there is none, it holds none, or it cannot be read (one warning; the file is left as it is).
+    /// </summary>
+    public static T ReadScenario<T>(string name)
+        where T : class, IJsonRecord, new()
+    {
+        string? text = TryRead(name);
+        if (text is null)
+        {
+            return new T();
+        }
+
+        var result = Json.Read<T>(text);
+        if (result.Status == JsonReadStatus.Failure)
+        {
+            Log.Warning(name + " could not be read (" + result.Error + "); the default scenario applies.");
+        }
+
+        return result.Record ?? new T();
+    }
+
     /// <summary>Writes the whole file crash-safely; false (with a warning) when it could not be written.</summary>
     public static bool TryWrite(string name, string text) => TryWrite(name, text, out _);
 
