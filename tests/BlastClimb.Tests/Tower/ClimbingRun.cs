@@ -98,13 +98,15 @@ internal sealed class ClimbingRun
                     }
 
                     Report.Revives++;
-                    // An advertisement ends with the pause panel up, as a player finds it; resume.
-                    _s.Host.Step(30);
-                    var resume = GameObject.Find("Resume Button");
-                    if (resume is not null && resume.ActiveInHierarchy)
+                    // An advertisement ends with the pause panel up, as a player finds it; resume. Waiting a fixed
+                    // number of frames could leave the run paused, and a paused run never dies: it would sit out
+                    // the five-minute cap and then fail to show its game-over panel.
+                    if (!_s.Host.StepUntil(() => GameObject.Find("Resume Button") is { ActiveInHierarchy: true }, 300))
                     {
-                        GameSession.Press("Resume Button");
+                        throw new InvalidOperationException("The pause panel did not show after the revive: " + GameSession.Describe());
                     }
+
+                    GameSession.Press("Resume Button");
 
                     continue;
                 }

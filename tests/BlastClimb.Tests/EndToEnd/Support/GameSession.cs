@@ -159,11 +159,27 @@ internal sealed class GameSession : IDisposable
             body.GetComponentInChildren<_Scripts.CoreSystem.Stats>()!.Health.CurrentValue = 0;
         }
 
+        // A paused run (the pause panel up) dies only once game time runs again, as a player's would.
+        if (Engine.Timing.Time.TimeScale == 0f && GameObject.Find("Resume Button") is { ActiveInHierarchy: true })
+        {
+            Press("Resume Button");
+        }
+
         var gameOver = _Scripts.Managers.GameOver_Logic.GameOverManager.Instance!;
         if (!Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 300))
         {
-            throw new InvalidOperationException("The game-over panel did not show.");
+            throw new InvalidOperationException("The game-over panel did not show: " + Describe());
         }
+    }
+
+    /// <summary>What stands between a death and its panel, for a failure message: time, dialogs, the player.</summary>
+    public static string Describe()
+    {
+        var world = World.Require();
+        var body = GameObject.FindWithTag(Tags.Player);
+        return FormattableString.Invariant(
+            $"time scale {world.Clock.TimeScale}, held {world.Clock.Held}, pause panel {GameObject.Find("Resume Button") is { ActiveInHierarchy: true }}, ") +
+            (body is null ? "no player" : FormattableString.Invariant($"player active {body.ActiveInHierarchy}"));
     }
 
     /// <summary>Presses the button on the active object of this name, as a click would.</summary>
