@@ -46,6 +46,7 @@ internal static class Ratios
         Physics(9);
         Drawing(15);
         StartAndWindowFrame.Run();
+        PlayRatios.Run(3);
         Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
         return true;
     }

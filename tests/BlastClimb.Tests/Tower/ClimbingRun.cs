@@ -60,6 +60,9 @@ internal sealed class ClimbingRun
 
     public ClimbReport Report { get; } = new();
 
+    /// <summary>Steps one climbing frame; a benchmark swaps in one that times the host's step.</summary>
+    public Action? StepFrame { get; set; }
+
     /// <summary>
     /// Climbs until the run is over (after its coins were doubled), the player is above
     /// <paramref name="stopAbove"/>, or <paramref name="maxFrames"/> frames have passed.
@@ -162,7 +165,15 @@ internal sealed class ClimbingRun
                 _thrower.Tick(_s.Input, player, planner, origin, _standingChests);
             }
 
-            _s.Host.Step();
+            if (StepFrame is null)
+            {
+                _s.Host.Step();
+            }
+            else
+            {
+                StepFrame();
+            }
+
             frames++;
             if (frames % 10 == 0)
             {
