@@ -242,6 +242,7 @@ public static class DataFolder
     {
         string path = PathOf(name);
         SweepOnFirstUse();
+        SafeFile.FinishPendingWrites(path);
         if (File.Exists(path))
         {
             return true;
@@ -303,7 +304,17 @@ public static class DataFolder
     /// <see cref="MaxFileLength"/> would be refused by the next read, so it is not written: the old file stays and
     /// <see cref="FileTooLargeException"/> says so. Returns the kept copy's path, or null.
     /// </summary>
-    public static string? WriteAllText(string name, string text)
+    public static string? WriteAllText(string name, string text) => WriteAllText(name, text, landed: null);
+
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string)"/>, but inside a world's frame the file goes to the disk off the main
+    /// thread (<see cref="SafeFile.BeginWriteAllBytes"/>), and <paramref name="landed"/> hears, on the main thread, null
+    /// once it is in place or the <see cref="IOException"/> that left it as it was. The copy of an unreadable file is made
+    /// before this returns, and its failure throws here, as ever. Outside a frame (set-up, shutdown, no world), or with no
+    /// <paramref name="landed"/>, the write is done before this returns (and <paramref name="landed"/> hears null).
+    /// Later reads, copies, deletes and writes of the file wait for it.
+    /// </summary>
+    public static string? WriteAllText(string name, string text, Action<IOException?>? landed)
     {
         string path = PathOf(name);
         ArgumentNullException.ThrowIfNull(text);
@@ -326,8 +337,22 @@ public static class DataFolder
                 throw new IOException($"\"{path}\" could not be read, so it is not replaced: {e.Message}", e);
             }
         }
-        SafeFile.WriteAllBytes(path, bytes);
-        Unmark(path);
+        var world = Engine.Hosting.World.Current;
+        if (landed is null || world is null || !world.InFrame)
+        {
+            SafeFile.WriteAllBytes(path, bytes);
+            Unmark(path);
+            landed?.Invoke(null);
+            return kept;
+        }
+        SafeFile.BeginWriteAllBytes(path, bytes, world.MainThread, error =>
+        {
+            if (error is null)
+            {
+                Unmark(path);
+            }
+            landed(error);
+        });
         return kept;
     }
 
@@ -337,11 +362,18 @@ public static class DataFolder
     /// </summary>
     public static void KeepBeforeNextWrite(string name) => MarkUnread(PathOf(name));
 
+    /// <summary>
+    /// Whether the file is still the one this run last wrote there, or one of its writes is still on its way: what was
+    /// written read back, so a writer that checks the file it replaces need not read it again.
+    /// </summary>
+    public static bool IsAsLastWritten(string name) => SafeFile.IsAsLastWritten(PathOf(name));
+
     /// <summary>Deletes the file; returns false when there was none.</summary>
     public static bool Delete(string name)
     {
         string path = PathOf(name);
         RefuseIfHeldElsewhere();
+        SafeFile.FinishPendingWrites(path);
         try
         {
             if (!File.Exists(path))

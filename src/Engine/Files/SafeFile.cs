@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Files;
 
@@ -15,25 +16,69 @@ public static class SafeFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string target = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(target) ?? throw new IOException($"\"{target}\" has no folder to write into.");
-        // A unique temporary name, so two writers of one file never share a half-written temporary.
+        // A newer record must never land under an older one still on its way.
+        FinishPendingWrites(target);
         string temporary = TemporaryBeside(target);
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (SafeFileHandle handle = CreateTemporary(target, temporary, FileOptions.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temporary, target, overwrite: true);
+            BackgroundWrites.Stamp(target);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e) when (IsFileError(e))
         {
             TryDelete(temporary);
             throw new IOException($"Could not write \"{target}\": {e.Message}", e);
         }
     }
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes"/>, but off the caller's thread: the temporary file, its write, its flush to the disk
+    /// and the rename run on the runtime's asynchronous file I/O, so the caller's frame does not wait for the disk. Writes
+    /// of one file land in the order they were begun. <paramref name="landed"/> is then called on the main thread of
+    /// <paramref name="mainThread"/> with null, or with the <see cref="IOException"/> that left the target as it was.
+    /// Reads, copies and synchronous writes of the file through this class wait for its writes still on their way;
+    /// <see cref="FinishPendingWrites()"/> waits for all of them (before the program ends).
+    /// </summary>
+    /// <param name="bytes">Kept until the write lands: the caller must not change them.</param>
+    public static void BeginWriteAllBytes(string path, byte[] bytes, Engine.Hosting.MainThreadQueue mainThread, Action<IOException?> landed)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentNullException.ThrowIfNull(mainThread);
+        ArgumentNullException.ThrowIfNull(landed);
+        string target = Path.GetFullPath(path);
+        BackgroundWrites.Begin(target, TemporaryBeside(target), bytes, mainThread, landed);
+    }
+
+    /// <summary>Whether a write of the file begun by <see cref="BeginWriteAllBytes"/> has not yet been reported as landed.</summary>
+    public static bool HasPendingWrites(string path) => BackgroundWrites.IsPending(Path.GetFullPath(path));
+
+    /// <summary>Waits for every write still on its way to the disk and reports each on this thread, in order.</summary>
+    public static void FinishPendingWrites() => BackgroundWrites.FinishAll();
+
+    /// <summary>Waits for the writes of one file still on their way and reports each on this thread, in order.</summary>
+    public static void FinishPendingWrites(string path) => BackgroundWrites.Finish(Path.GetFullPath(path));
+
+    /// <summary>
+    /// Whether the file is still the one this class last wrote there in this run (same length and time of the last write,
+    /// or a write of it still on its way): a reader that checks what it replaces need not read it again.
+    /// </summary>
+    public static bool IsAsLastWritten(string path) => BackgroundWrites.IsAsLastWritten(Path.GetFullPath(path));
+
+    // A unique temporary name, so two writers of one file never share a half-written temporary.
+    internal static SafeFileHandle CreateTemporary(string target, string temporary, FileOptions options)
+    {
+        string folder = Path.GetDirectoryName(target) ?? throw new IOException($"\"{target}\" has no folder to write into.");
+        Directory.CreateDirectory(folder);
+        return File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, options);
+    }
+
+    internal static bool IsFileError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
     /// <summary>
     /// The whole file's bytes, at most <paramref name="maxLength"/> of them. A missing file throws
@@ -44,6 +89,7 @@ public static class SafeFile
     public static byte[] ReadAllBytes(string path, int maxLength = int.MaxValue)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        FinishPendingWrites(path);
         try
         {
             long length = LengthOf(path);
@@ -87,6 +133,7 @@ public static class SafeFile
     /// </summary>
     public static bool Copy(string source, string target)
     {
+        FinishPendingWrites(source);
         if (LengthOfOrThrow(source) == 0)
         {
             return false;
@@ -164,7 +211,7 @@ public static class SafeFile
         return file.Length;
     }
 
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

@@ -36,12 +36,23 @@ public sealed class HeadlessHost : IDisposable, IApplicationHost
 
     public float DisplayRefreshRate { get; set; } = 60f;
 
+    /// <summary>
+    /// Whether each frame waits for the file writes it handed to the background (and reports them) before it ends, so a
+    /// test finds every file a frame saved on the disk after it. False paces the writes as the window does.
+    /// </summary>
+    public bool FinishFileWritesEachFrame { get; set; } = true;
+
     /// <summary>Loads the first scene at once.</summary>
     public void Start(string firstScene) => World.Scenes.LoadSceneNow(firstScene);
 
     public void Step()
     {
         World.Step(FrameTime);
+        if (FinishFileWritesEachFrame)
+        {
+            Files.SafeFile.FinishPendingWrites();
+        }
+
         // No game loop of the audio library's own runs here to collect the sounds that ended.
         Audio.AudioDevice.ReleaseFinishedSounds();
     }

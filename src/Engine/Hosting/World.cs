@@ -62,6 +62,9 @@ public sealed class World : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Whether a frame is running: from the start of <see cref="Update"/> to the end of <see cref="EndFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
     public MainThreadQueue MainThread { get; }
 
     /// <summary>This world's random stream (<see cref="GameRandom"/> draws from the current world's); seeded by tests and tools.</summary>
@@ -163,6 +166,7 @@ public sealed class World : IDisposable
     public void Update(float unscaledDeltaTime)
     {
         MakeCurrent();
+        InFrame = true;
         Clock.BeginFrame(unscaledDeltaTime);
         Scenes.AdvanceBackgroundLoad();
 
@@ -230,6 +234,7 @@ public sealed class World : IDisposable
         FlushDestroys();
         Scenes.ApplyPendingSwitch();
         FlushDestroys();
+        InFrame = false;
     }
 
     /// <summary>A whole frame without drawing, as the headless host runs it.</summary>
@@ -247,6 +252,8 @@ public sealed class World : IDisposable
         }
 
         MakeCurrent();
+        // A save still on its way lands now, and is reported while the systems that show its failure still run.
+        Engine.Files.SafeFile.FinishPendingWrites();
         for (int i = 0; i < _systems.Count; i++)
         {
             try

@@ -4,6 +4,7 @@ using _Scripts.Managers.Menu_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using _Scripts.Settings;
 using _Scripts.Upgrades;
+using BlastClimb.Data;
 using BlastClimb.Scenes;
 using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
@@ -56,6 +57,39 @@ public class PersistenceTests
         Assert.Equal(coins, GameManager.Instance!.PlayerData.playerCoins);
         Assert.Equal(healthLevel, GameManager.Instance.PlayerData.UpgradeLevels!["Health"]);
         Assert.Equal(string.Empty, second.Errors());
+    }
+
+    [Fact]
+    public void A_coin_picked_up_just_before_the_game_quits_is_in_the_progress_file_though_its_frame_did_not_wait_for_the_disk()
+    {
+        using var folder = new SaveFolder();
+        int coins;
+        using (var s = new GameSession(folder))
+        {
+            s.StartToGameScene();
+            // As the window runs: a frame hands its saves to the background and goes on.
+            s.Host.FinishFileWritesEachFrame = false;
+            var player = GameObject.FindWithTag(Tags.Player)!;
+            int before = GameManager.Instance!.PlayerData.playerCoins;
+            var coin = _Scripts.ObjectPool.ObjectsToPool.ChestCoinPool.Instance!.GetObject(player.Transform.Position)!;
+            Assert.True(s.Host.StepUntil(() => GameManager.Instance.PlayerData.playerCoins > before, (int)((_Scripts.Pickups.CoinPickup.BounceTime + 1f) * 60f)));
+            _ = coin;
+
+            coins = GameManager.Instance.PlayerData.playerCoins;
+            Assert.True(Engine.Files.SafeFile.HasPendingWrites(folder.PlayerFile), "the pickup's frame waited for its save to land");
+            Assert.Equal(string.Empty, s.Errors());
+        }
+
+        // Quitting finished the write and reported it: its saved line names exactly the text on the disk.
+        string text = File.ReadAllText(folder.PlayerFile);
+        Assert.True(folder.Logs.Contains(Engine.Services.LogLevel.Info, "Data Saved (Compressed): " + text));
+        Assert.Equal(coins, SaveSystem.LoadPlayerData().playerCoins);
+        Assert.Equal(new[] { folder.PlayerFile }, Directory.GetFiles(folder.Path, "playerdata*", SearchOption.TopDirectoryOnly));
+        Assert.Empty(Directory.GetFiles(folder.Path, ".*.tmp"));
+
+        // The same record saved while nothing runs writes the same bytes.
+        Assert.True(SaveSystem.SavePlayerData(SaveSystem.LoadPlayerData()));
+        Assert.Equal(text, File.ReadAllText(folder.PlayerFile));
     }
 
     [Fact]

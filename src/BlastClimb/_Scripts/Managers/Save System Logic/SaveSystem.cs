@@ -25,22 +25,34 @@ public static class SaveSystem
     /// <summary>The options file's full path, built on every read.</summary>
     public static string OptionsDataSavePath => FolderPath() + "/" + OptionsDataFile;
 
-    /// <summary>Writes the record as the whole progress file. False, with an error line and the file as it was, when it could not.</summary>
+    /// <summary>
+    /// Writes the record as the whole progress file. False, with an error line and the file as it was, when it could not.
+    /// In a running game the disk's part of the write lands after this returns (every coin saves, and a frame must not
+    /// wait for the disk): the saved line, or the error line of a write that failed there, follows on the main thread.
+    /// </summary>
     public static bool SavePlayerData(PlayerData data)
     {
-        string compressed;
         try
         {
             ArgumentNullException.ThrowIfNull(data);
-            compressed = CompressString(Json.Write(data));
-            Replace(PlayerDataFile, compressed, ProgressReadsBack);
+            string compressed = CompressString(Json.Write(data));
+            Replace(PlayerDataFile, compressed, ProgressReadsBack, error =>
+            {
+                if (error is null)
+                {
+                    Log.Info("Data Saved (Compressed): " + compressed);
+                }
+                else
+                {
+                    ReportSaveFailure("Data Save Failed: ", "Progress", PlayerDataFile, error);
+                }
+            });
         }
         catch (Exception e) when (IsSaveFailure(e))
         {
             ReportSaveFailure("Data Save Failed: ", "Progress", PlayerDataFile, e);
             return false;
         }
-        Log.Info("Data Saved (Compressed): " + compressed);
         return true;
     }
 
@@ -231,14 +243,15 @@ public static class SaveSystem
     /// player's data, so it is first kept beside as "name.unreadable"; so is a file whose last read failed (the data
     /// folder keeps it, or refuses the write while it cannot even be copied), so nothing unchecked is ever overwritten.
     /// </summary>
-    private static void Replace(string name, string text, Func<string, bool> readsBack)
+    private static void Replace(string name, string text, Func<string, bool> readsBack, Action<IOException?>? landed = null)
     {
-        string? current = ReadIfPresent(name);
+        // A file still as this run wrote it read back when it was written.
+        string? current = DataFolder.IsAsLastWritten(name) ? null : ReadIfPresent(name);
         if (current is not null && !string.IsNullOrWhiteSpace(current) && !readsBack(current))
         {
             LogKept(DataFolder.KeepUnreadable(name));
         }
-        LogKept(DataFolder.WriteAllText(name, text));
+        LogKept(DataFolder.WriteAllText(name, text, landed));
     }
 
     private static void LogKept(string? copy)
