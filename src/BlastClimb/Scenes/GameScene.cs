@@ -61,20 +61,30 @@ public static class GameScene
         yield return 0.05f;
 
         // The chunks' objects; the skeletons, chests and coins the chunks place are the same kinds the pools hold.
-        var world = WorldPoolsSetup.Templates();
+        // Built by the first game scene of the world; a restart finds them, and the chunk templates, already made.
+        var cache = TowerTemplates.Of(Engine.Hosting.World.Require());
+        var world = cache.World ??= WorldPoolsSetup.Templates();
         yield return 0.1f;
         if (TowerBuilderTemplate.Chosen == TowerBuilder.Streamer)
         {
             // The game's own tower: its chunk templates load one file a step, so the loading bar moves, and the
-            // streamer's copies of them are made a step each too, so that the first frame of the run does not.
-            var objects = ChunkObjectTemplates.Build(world);
-            yield return 0.15f;
+            // streamer's copies of them are made a step each too, so that the first frame of the run does not
+            // (after a restart, the last run's copies are taken over instead).
             var streamer = ChunkStreamerTemplate.Create();
-            foreach (float share in ChunkStreamerTemplate.LoadChunks(streamer, objects))
+            if (cache.ChunkGroups is null)
             {
-                yield return 0.15f + (0.5f * share);
+                var objects = ChunkObjectTemplates.Build(world);
+                yield return 0.15f;
+                var groups = new List<ChunkPrefabGroup>();
+                foreach (float share in ChunkTemplateLibrary.LoadInSteps(ChunkTemplateLibrary.DefaultFolder, objects, groups))
+                {
+                    yield return 0.15f + (0.5f * share);
+                }
+
+                cache.ChunkGroups = groups;
             }
 
+            streamer.GetComponent<ChunkSpawner>()!.chunkPrefabs.AddRange(cache.ChunkGroups);
             foreach (float share in streamer.GetComponent<ChunkSpawner>()!.MakeCopiesAhead())
             {
                 yield return 0.65f + (0.3f * share);

@@ -381,6 +381,9 @@ public sealed class GameObject : EngineObject
     {
         _components.Clear();
         Transform.SeverForDestroy();
+        // A stale reference to it, held by an object that outlives its scene (a chunk copy kept for the next run),
+        // must not keep that scene in memory either.
+        Scene = null;
     }
 
     // Creation, destruction and look-ups -------------------------------------------------

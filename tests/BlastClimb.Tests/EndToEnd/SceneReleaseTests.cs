@@ -74,10 +74,12 @@ public class SceneReleaseTests
         PlayAndEnd(s, Ending.RestartFromTheGameOverPanel);
 
         CollectEverything();
+        // The chunk copies, and the coins and skeletons in them, go on into the next run; what the finished run
+        // destroyed must be gone from memory.
         int alive = 0;
         foreach (var seen in pulled)
         {
-            alive += seen.IsAlive ? 1 : 0;
+            alive += seen.Target is GameObject go && !go.IsAlive() ? 1 : 0;
         }
 
         Assert.Equal(0, alive);

@@ -13,7 +13,8 @@ namespace _Scripts.ChunkGeneration.Spawner;
 /// are placed one above the other ahead of the climbing player, their kind chosen by height and chance,
 /// and copies left far below are retired so that they can be placed again higher up. No chunk is
 /// created or destroyed during play. The copies may be made ahead, while the scene is still being built
-/// (<see cref="MakeCopiesAhead"/>), so that the start does not also carry the cloning.
+/// (<see cref="MakeCopiesAhead"/>), so that the start does not also carry the cloning; after a restart or a return
+/// from the menu the last run's copies are taken over instead (<see cref="ShelveCopiesForNextRun"/>).
 /// </summary>
 public sealed class ChunkSpawner : Component
 {
@@ -56,6 +57,14 @@ public sealed class ChunkSpawner : Component
 
     [NonSerialized]
     private readonly List<(GameObject Template, GameObject Copy, bool CameOutActive)> _madeAhead = new();
+
+    // The live copies with their templates, in the order they were made, and the object that holds them: what a
+    // restart hands to the next run's streamer (ShelveCopiesForNextRun).
+    [NonSerialized]
+    private readonly List<(GameObject Template, GameObject Copy)> _copies = new();
+
+    [NonSerialized]
+    private GameObject? _container;
 
     /// <summary>The placed copies, in placement order (for tests and the run flow).</summary>
     internal IReadOnlyList<GameObject> ActiveChunks => activeChunks;
@@ -100,6 +109,11 @@ public sealed class ChunkSpawner : Component
     internal IEnumerable<float> MakeCopiesAhead()
     {
         if (GameObject.IsLive || _aheadContainer is not null)
+        {
+            yield break;
+        }
+
+        if (TakeOverShelvedCopies())
         {
             yield break;
         }
@@ -179,11 +193,97 @@ public sealed class ChunkSpawner : Component
 
                 copy.SetActive(false);
                 list.Add(copy);
+                _copies.Add((template, copy));
             }
         }
 
+        _container = container;
         _madeAhead.Clear();
         _aheadContainer = null;
+    }
+
+    /// <summary>
+    /// Before the game scene gives way to another (a restart, the menu): hides the placed copies as retiring them
+    /// would and keeps every copy, inactive, across the scene load for the next game scene's streamer
+    /// (<see cref="ChunkCopyShelf"/>). This streamer places nothing more.
+    /// </summary>
+    internal void ShelveCopiesForNextRun()
+    {
+        if (!_container.IsAlive() || _copies.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < activeChunks.Count; i++)
+        {
+            activeChunks[i].SetActive(false);
+        }
+
+        activeChunks.Clear();
+        chunkPools.Clear();
+        playerTransform = null;
+        _container!.Transform.SetParent(null);
+        Engine.Hosting.World.Require().State<ChunkCopyShelf>().Keep(_container, _copies);
+        _copies.Clear();
+        _container = null;
+    }
+
+    /// <summary>Shelves the live streamer's copies (<see cref="ShelveCopiesForNextRun"/>), if the scene has one.</summary>
+    internal static void ShelveLiveCopies()
+    {
+        var streamer = GameObject.FindObjectOfType<ChunkSpawner>();
+        if (streamer is not null && streamer.GameObject.IsLive)
+        {
+            streamer.ShelveCopiesForNextRun();
+        }
+    }
+
+    /// <summary>
+    /// Takes over the last run's shelved copies as the copies made ahead when they are copies of exactly these
+    /// templates, in this order; otherwise the shelf is emptied and the copies are made afresh.
+    /// </summary>
+    private bool TakeOverShelvedCopies()
+    {
+        var shelf = Engine.Hosting.World.Require().State<ChunkCopyShelf>();
+        if (shelf.Container is null)
+        {
+            return false;
+        }
+
+        int next = 0;
+        bool matches = shelf.Container.IsAlive();
+        for (int g = 0; g < chunkPrefabs.Count && matches; g++)
+        {
+            var prefabs = chunkPrefabs[g].prefabs;
+            for (int p = 0; p < prefabs.Count && matches; p++)
+            {
+                if (!prefabs[p].IsAlive())
+                {
+                    continue;
+                }
+
+                matches = next < shelf.Copies.Count && shelf.Copies[next].Template == prefabs[p] && shelf.Copies[next].Copy.IsAlive();
+                next++;
+            }
+        }
+
+        if (!matches || next != shelf.Copies.Count)
+        {
+            shelf.Discard();
+            return false;
+        }
+
+        var container = shelf.Container!;
+        container.Transform.SetParent(Transform, keepWorldPosition: false);
+        _aheadContainer = container;
+        foreach (var (template, copy) in shelf.Copies)
+        {
+            // Brought to life in the run it was made for: its creation steps have run.
+            _madeAhead.Add((template, copy, false));
+        }
+
+        shelf.Release();
+        return true;
     }
 
     /// <summary>

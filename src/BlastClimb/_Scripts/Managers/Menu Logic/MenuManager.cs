@@ -52,6 +52,7 @@ public sealed class MenuManager : Component
 
         Time.TimeScale = 1f;
         ResetPooledObjects();
+        _Scripts.ChunkGeneration.Spawner.ChunkSpawner.ShelveLiveCopies();
         World.Require().Scenes.LoadScene(MenuSceneName);
     }
 
@@ -59,6 +60,7 @@ public sealed class MenuManager : Component
     {
         Time.TimeScale = 1f;
         ResetPooledObjects();
+        _Scripts.ChunkGeneration.Spawner.ChunkSpawner.ShelveLiveCopies();
         World.Require().Scenes.LoadScene(MenuSceneName);
     }
 
@@ -66,6 +68,7 @@ public sealed class MenuManager : Component
     {
         Time.TimeScale = 1f;
         ResetPooledObjects();
+        _Scripts.ChunkGeneration.Spawner.ChunkSpawner.ShelveLiveCopies();
         StartRoutine(LoadLoadingScreen());
     }
 
