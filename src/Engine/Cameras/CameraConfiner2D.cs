@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine.Objects;
+using Engine.Rendering;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Cameras;
@@ -60,6 +61,16 @@ public sealed class CameraConfiner2D : Component
         if (Span(p.Y, vertical: false, p.X, out float left, out float right))
             p.X = ClampOrCentre(p.X, left, right, halfWidth);
         return new Vector3(p.X, p.Y, centre.Z);
+    }
+
+    /// <summary>Queues the polygon's outline (the developer view).</summary>
+    internal void QueueOutline(DebugShapes shapes, Color color)
+    {
+        EnsureCache();
+        for (int i = 0; i < _points.Count; i++)
+        {
+            shapes.Line(_points[i], _points[(i + 1) % _points.Count], color);
+        }
     }
 
     private static float ClampOrCentre(float value, float low, float high, float halfExtent)

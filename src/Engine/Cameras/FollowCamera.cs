@@ -1,3 +1,4 @@
+using System;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Platform;
@@ -17,6 +18,10 @@ public sealed class FollowCamera : Component
 {
     /// <summary>View half-height used when the world has no main camera.</summary>
     public const float FallbackOrthographicSize = 5f;
+
+    public static readonly Color DeadZoneColor = Color.Orange;
+    public static readonly Color SoftZoneColor = Color.White;
+    public static readonly Color ConfinerColor = Color.Magenta;
 
     private bool _hasFramed;
 
@@ -71,8 +76,33 @@ public sealed class FollowCamera : Component
         {
             Vector3 cameraPosition = main.Transform.Position;
             main.Transform.Position = new Vector3(position.X, position.Y, cameraPosition.Z);
+            if (World.Current?.DebugShapes is { IsShown: true } shapes)
+            {
+                QueueBounds(shapes, new Vector2(position.X, position.Y), 2f * halfWidth, 2f * halfHeight, framing, confiner);
+            }
         }
     }
+
+    // The developer view of the active rig: where the target may move freely, where the camera catches up, and the
+    // polygon the view keeps inside.
+    private static void QueueBounds(DebugShapes shapes, Vector2 centre, float viewWidth, float viewHeight, CameraFraming? framing, CameraConfiner2D? confiner)
+    {
+        if (framing is not null && framing.Enabled)
+        {
+            shapes.Rect(Zone(centre, viewWidth * framing.DeadZoneWidth, viewHeight * framing.DeadZoneHeight), DeadZoneColor);
+            float softWidth = MathF.Max(framing.SoftZoneWidth, framing.DeadZoneWidth);
+            float softHeight = MathF.Max(framing.SoftZoneHeight, framing.DeadZoneHeight);
+            shapes.Rect(Zone(centre, viewWidth * softWidth, viewHeight * softHeight), SoftZoneColor);
+        }
+
+        if (confiner is not null && confiner.Enabled)
+        {
+            confiner.QueueOutline(shapes, ConfinerColor);
+        }
+    }
+
+    private static RectangleF Zone(Vector2 centre, float width, float height) =>
+        new(centre.X - width / 2f, centre.Y - height / 2f, width, height);
 
     protected internal override void LateUpdate() => UpdateCamera(Time.DeltaTime);
 

@@ -27,6 +27,7 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<Collider2D> _scratchColliders = new();
     private readonly ColliderShapeBuilder _builder = new();
     private readonly ColliderLayerIndex _byLayer = new();
+    private readonly ColliderOutlines _outlines = new();
     private int _nextColliderId = 1;
     private int _syncedChangeCount = -1;
 
@@ -83,6 +84,15 @@ public sealed class PhysicsSystem : WorldSystem
         _simulation.Step(deltaTime);
         SimulationAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         AfterSimulation();
+    }
+
+    // After the late steps, so the outlines stand where the frame leaves the bodies and the camera.
+    protected internal override void OnLateFrame()
+    {
+        if (World.DebugShapes.IsShown)
+        {
+            _outlines.Queue(_colliders, World.DebugShapes);
+        }
     }
 
     internal void BeforeSimulation()
