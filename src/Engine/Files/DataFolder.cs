@@ -32,6 +32,7 @@ public static class DataFolder
     // Folders another process holds (see Claim): a process-wide fact about the folder, as the lock itself is.
     private static readonly HashSet<string> s_heldElsewhere = new(StringComparer.Ordinal);
 
+    // The data-folder setting: the game's identity and its environment variable, one for the process.
     private static string? s_appName;
     private static string? s_overrideVariable;
     private static string? s_folderForTests;

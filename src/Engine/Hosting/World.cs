@@ -637,6 +637,7 @@ public sealed class World : IDisposable
         Late,
     }
 
+    // A type cache: a type's slot is the same in every world, so the numbering is the process's.
     private static class SystemSlotCounter
     {
         public static int Next;

@@ -29,6 +29,7 @@ internal static class WindowButtonEvents
     // The share of a trigger's travel past which it counts as pressed, as the frame's gamepad reading counts it.
     private const int TriggerPressPoint = (int)(0.11765 * short.MaxValue);
 
+    // A native handle: the window system's event watch belongs to the process, whichever world reads it.
     private static readonly object Gate = new();
     private static readonly List<Recorded> Pending = new();
     private static bool _tried;

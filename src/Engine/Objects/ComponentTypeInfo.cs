@@ -14,6 +14,7 @@ internal sealed class ComponentTypeInfo
     public const int UpdateFlag = 2;
     public const int LateUpdateFlag = 4;
 
+    // A type cache: what a type's hooks are does not differ between worlds.
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
     private ComponentTypeInfo(Type type)

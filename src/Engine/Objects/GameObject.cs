@@ -57,7 +57,8 @@ public sealed class GameObject : EngineObject
 
     /// <summary>
     /// Counts changes of any object's layer. A system that sorts objects by layer (physics queries) compares
-    /// it with the value it last saw to re-sort only after a change.
+    /// it with the value it last saw to re-sort only after a change. One count for the process: it only grows,
+    /// so another world's change costs a reader one needless re-sort, never a missed one.
     /// </summary>
     public static int LayerChangeCount { get; private set; }
 

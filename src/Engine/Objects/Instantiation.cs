@@ -42,6 +42,7 @@ public sealed class CopyMap
 /// </summary>
 internal static class Instantiation
 {
+    // A type cache: a type's copied fields do not differ between worlds.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Copy(GameObject template, Transform? parent, bool keepLocalPlacement, Vector3? position, Quaternion? rotation)

@@ -60,7 +60,8 @@ public sealed class Transform
 
     /// <summary>
     /// Counts changes of any transform's placement. A system that mirrors transforms (physics
-    /// queries) compares it to skip a scan when nothing has moved since its last look.
+    /// queries) compares it to skip a scan when nothing has moved since its last look. One count for the
+    /// process: it only grows, so another world's change costs a reader one needless scan, never a missed one.
     /// </summary>
     public static int AnyChangeCount { get; private set; }
 

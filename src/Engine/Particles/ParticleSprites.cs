@@ -7,6 +7,7 @@ namespace Engine.Particles;
 /// <summary>Built-in particle images, made once: a plain square and a soft round dot, both white for tinting.</summary>
 public static class ParticleSprites
 {
+    // The same pixels for every world, so made once per process.
     private static Sprite? _square;
     private static Sprite? _softDot;
 

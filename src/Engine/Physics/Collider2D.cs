@@ -50,7 +50,10 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>Counts switches between trigger and solid in any world, so contact reports know to look again.</summary>
+    /// <summary>
+    /// Counts switches between trigger and solid in any world, so contact reports know to look again; another
+    /// world's switch costs one needless look, never a missed one.
+    /// </summary>
     internal static int TriggerChanges { get; private set; }
 
     /// <summary>A trigger reports contacts but does not push or stop anything.</summary>

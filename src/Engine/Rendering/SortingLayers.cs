@@ -6,6 +6,7 @@ namespace Engine.Rendering;
 /// <summary>Named sorting layers in drawing order. The game declares its own list at start-up; unknown names draw with "Default".</summary>
 public static class SortingLayers
 {
+    // The game's layer list, declared once at start-up and the same for every world.
     private static readonly Dictionary<string, int> Ranks = new(StringComparer.Ordinal) { ["Default"] = 0 };
 
     /// <summary>Replaces the list: the first name draws first.</summary>

@@ -23,7 +23,7 @@ public static class Log
     private static readonly object Gate = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
 
-    /// <summary>Whether lines are echoed to the console (tests and tools may switch it off).</summary>
+    /// <summary>Whether lines are echoed to the console (tests and tools may switch it off); the console is the process's.</summary>
     public static bool WriteToConsole { get; set; } = true;
 
     /// <summary>Lines at or above this level reach the console; sinks get every line.</summary>
