@@ -49,18 +49,18 @@ public class SceneReleaseTests
     {
         using var s = new GameSession();
         s.StartToGameScene();
-        PlayAndEnd(s, Ending.RestartFromTheGameOverPanel);
-        int afterFirst = SoundsHeldByTheAudioLibrary();
 
-        // Every run plays its sounds on sources of its own; kept by the library, they would use up its limit of
-        // sounds at once, and a long session would fall silent.
-        for (int run = 0; run < 4; run++)
+        // Every run plays its sounds on sources of its own; kept by the library after their run, they would use up
+        // its limit of sounds at once, and a long session would fall silent. How many sounds the live run holds
+        // depends on what it plays (a skeleton turning at a ledge, the lava's pace), so only the finished runs'
+        // sounds are counted.
+        for (int run = 0; run < 5; run++)
         {
             PlayAndEnd(s, run % 2 == 0 ? Ending.RestartFromTheGameOverPanel : Ending.BackToTheMenuAndPlay);
+            Assert.Equal(0, SoundsOfFinishedRunsHeldByTheAudioLibrary());
         }
 
         Assert.Equal(string.Empty, s.Errors());
-        Assert.InRange(SoundsHeldByTheAudioLibrary(), 0, afterFirst);
         Assert.False(s.Logs.Contains(Engine.Services.LogLevel.Warning, "Audio: too many sounds playing at once; extra sounds are silent."));
     }
 
@@ -119,13 +119,35 @@ public class SceneReleaseTests
         return pulled;
     }
 
-    /// <summary>The sounds the audio library counts against its limit of sounds at once (its own list, read by reflection).</summary>
-    private static int SoundsHeldByTheAudioLibrary()
+    /// <summary>
+    /// The sounds the audio library counts against its limit of sounds at once (its own list) that belong to no
+    /// audio source of the live world, kept-alive and pooled ones included; both read by reflection.
+    /// </summary>
+    private static int SoundsOfFinishedRunsHeldByTheAudioLibrary()
     {
+        const System.Reflection.BindingFlags privateField = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
         var pool = typeof(Microsoft.Xna.Framework.Audio.SoundEffect).Assembly.GetType("Microsoft.Xna.Framework.Audio.SoundEffectInstancePool");
         var playing = pool?.GetField("_playingInstances", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-        Assert.True(playing is not null, "the audio library no longer keeps its playing sounds where this test reads them");
-        return ((System.Collections.ICollection)playing!.GetValue(null)!).Count;
+        var voiceField = typeof(Engine.Audio.AudioSource).GetField("voice", privateField);
+        var instanceField = voiceField?.FieldType.GetField("instance", privateField);
+        Assert.True(playing is not null && instanceField is not null, "the audio library or the audio source no longer keeps its sounds where this test reads them");
+
+        var live = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var source in GameObject.FindObjectsOfType<Engine.Audio.AudioSource>(includeInactive: true))
+        {
+            if (instanceField!.GetValue(voiceField!.GetValue(source)) is { } instance)
+            {
+                live.Add(instance);
+            }
+        }
+
+        int orphans = 0;
+        foreach (object held in (System.Collections.IEnumerable)playing!.GetValue(null)!)
+        {
+            orphans += live.Contains(held) ? 0 : 1;
+        }
+
+        return orphans;
     }
 
     // Not inlined, so that no local of the finished run lives on in the test's own frame.
