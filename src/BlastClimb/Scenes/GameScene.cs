@@ -7,6 +7,7 @@ using _Scripts.Managers.Score_Logic;
 using _Scripts.Managers.UI_Logic;
 using BlastClimb.Art;
 using BlastClimb.Data;
+using BlastClimb.Sound;
 using BlastClimb.Templates;
 using Engine.Lighting;
 using Engine.Objects;
@@ -38,6 +39,15 @@ public static class GameScene
     /// </summary>
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
+        // The run's music is made in a step of its own the first time, while the loading screen shows: it is the
+        // longest sound the game makes, and the run starts it on its first frame.
+        var music = GameSounds.InGameMusic;
+        if (!music.IsRendered)
+        {
+            music.Render();
+            yield return 0.02f;
+        }
+
         var player = PlayerTemplate.Build();
         player.Transform.Position = PlayerStart;
 

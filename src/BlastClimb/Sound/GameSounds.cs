@@ -49,7 +49,11 @@ public static class GameSounds
 
     public static AudioClip SkeletonDeath => Kit.Get(nameof(SoundRecipes.BoneRattle), SoundRecipes.BoneRattle);
 
-    public static AudioClip InGameMusic => Kit.Get(nameof(SoundRecipes.ActionMusicLoop), SoundRecipes.ActionMusicLoop);
+    /// <summary>
+    /// The run's music, the longest sound by far: the first scene makes its source, and the loading screen makes its
+    /// sound (<see cref="AudioClip.Render"/>) before the run needs it, so that it does not hold up the first frame.
+    /// </summary>
+    public static AudioClip InGameMusic => Kit.GetDeferred(nameof(SoundRecipes.ActionMusicLoop), SoundRecipes.ActionMusicLoop);
 
     public static AudioClip MenuMusic => Kit.Get(nameof(SoundRecipes.CalmMusicLoop), SoundRecipes.CalmMusicLoop);
 

@@ -6,7 +6,9 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A sound: 16-bit PCM samples, mono or stereo (interleaved left, right), at a sample rate.
-/// The device copy (a MonoGame sound effect) is made on the first play that reaches a device.
+/// The device copy (a MonoGame sound effect) is made on the first play that reaches a device. A deferred clip
+/// (<see cref="Deferred"/>) renders its samples the first time anything asks for its sound, so a long one made at
+/// start costs nothing until it is needed.
 /// </summary>
 public sealed class AudioClip : IDisposable
 {
@@ -14,7 +16,10 @@ public sealed class AudioClip : IDisposable
     public const int MinSampleRate = 8000;
     public const int MaxSampleRate = 48000;
 
-    private readonly short[] samples;
+    private short[] samples;
+    private int sampleRate;
+    private int channels;
+    private Func<AudioClip>? render;
     private SoundEffect? effect;
     private bool effectFailed;
 
@@ -40,25 +45,80 @@ public sealed class AudioClip : IDisposable
 
         Name = name;
         this.samples = samples;
-        SampleRate = sampleRate;
-        Channels = channels;
+        this.sampleRate = sampleRate;
+        this.channels = channels;
+    }
+
+    private AudioClip(string name, Func<AudioClip> render)
+    {
+        Name = name;
+        samples = Array.Empty<short>();
+        this.render = render;
+    }
+
+    /// <summary>A clip named <paramref name="name"/> whose sound <paramref name="render"/> makes on first use.</summary>
+    public static AudioClip Deferred(string name, Func<AudioClip> render)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(render);
+        return new AudioClip(name, render);
     }
 
     public string Name { get; }
 
-    public int SampleRate { get; }
+    /// <summary>False while a deferred clip has not made its sound yet.</summary>
+    public bool IsRendered => render is null;
+
+    public int SampleRate
+    {
+        get
+        {
+            Render();
+            return sampleRate;
+        }
+    }
 
     /// <summary>1 for mono, 2 for stereo.</summary>
-    public int Channels { get; }
+    public int Channels
+    {
+        get
+        {
+            Render();
+            return channels;
+        }
+    }
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => samples.Length / Channels;
+    public int FrameCount => Samples.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
     /// <summary>The interleaved samples.</summary>
-    public ReadOnlySpan<short> Samples => samples;
+    public ReadOnlySpan<short> Samples
+    {
+        get
+        {
+            Render();
+            return samples;
+        }
+    }
+
+    /// <summary>Makes a deferred clip's sound now (a loading screen does, so that the first play need not).</summary>
+    public void Render()
+    {
+        var make = render;
+        if (make is null)
+        {
+            return;
+        }
+
+        AudioClip made = make() ?? throw new InvalidOperationException("The recipe for '" + Name + "' made no clip.");
+        samples = made.samples;
+        sampleRate = made.sampleRate;
+        channels = made.channels;
+        render = null;
+    }
 
     /// <summary>The device copy, made on first use; none while the engine plays silently or when the library refuses the clip.</summary>
     internal SoundEffect? Effect
@@ -70,6 +130,7 @@ public sealed class AudioClip : IDisposable
                 return effect;
             }
 
+            Render();
             try
             {
                 effect = new SoundEffect(ToLittleEndianBytes(), SampleRate, Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo)
@@ -90,6 +151,7 @@ public sealed class AudioClip : IDisposable
     /// <summary>The samples as 16-bit little-endian bytes, the layout of WAV data and of the audio library.</summary>
     public byte[] ToLittleEndianBytes()
     {
+        Render();
         var bytes = new byte[samples.Length * 2];
         for (int i = 0; i < samples.Length; i++)
         {
@@ -109,5 +171,7 @@ public sealed class AudioClip : IDisposable
     }
 
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{Name} ({(Channels == 1 ? "mono" : "stereo")}, {SampleRate} Hz, {Length:0.###} s)");
+        IsRendered
+            ? string.Create(CultureInfo.InvariantCulture, $"{Name} ({(Channels == 1 ? "mono" : "stereo")}, {SampleRate} Hz, {Length:0.###} s)")
+            : Name + " (not yet made)";
 }

@@ -28,6 +28,23 @@ public sealed class SoundKit
         return clip;
     }
 
+    /// <summary>
+    /// The clip kept under <paramref name="key"/>; on first ask a deferred one, which <paramref name="create"/> renders
+    /// the first time its sound is needed (<see cref="AudioClip.Render"/> does it sooner).
+    /// </summary>
+    public AudioClip GetDeferred(string key, Func<AudioClip> create)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(create);
+        if (!clips.TryGetValue(key, out AudioClip? clip))
+        {
+            clip = AudioClip.Deferred(key, create);
+            clips.Add(key, clip);
+        }
+
+        return clip;
+    }
+
     public bool TryGet(string key, [NotNullWhen(true)] out AudioClip? clip) => clips.TryGetValue(key, out clip);
 
     /// <summary>Forgets every clip; the next ask builds it again.</summary>
