@@ -39,13 +39,13 @@ public static class GameScene
     /// </summary>
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
-        // The run's music is made in a step of its own the first time, while the loading screen shows: it is the
-        // longest sound the game makes, and the run starts it on its first frame.
+        // The run's music is made here the first time, while the loading screen shows: it is the longest sound the
+        // game makes, and the run starts it on its first frame. Not a step of its own: a seeded run's frames stay
+        // the ones they were.
         var music = GameSounds.InGameMusic;
         if (!music.IsRendered)
         {
             music.Render();
-            yield return 0.02f;
         }
 
         var player = PlayerTemplate.Build();
