@@ -1,5 +1,7 @@
 using System;
+using _Scripts.ChunkGeneration;
 using _Scripts.CoreSystem;
+using _Scripts.Hazards;
 using _Scripts.Managers.GameOver_Logic;
 using _Scripts.Managers.Lava_Logic;
 using BlastClimb.Data;
@@ -19,6 +21,9 @@ namespace BlastClimb.Tests.InGame;
 /// </summary>
 public class HazardEffectTests
 {
+    /// <summary>The x of a right-wall trap as the dart trap generator places it (cells from the chunk's centre line).</summary>
+    private static readonly float RightWallTrapX = (WorldScale.ChunkWidthCells - 3.25f - ChunkLayout.CentreColumn) * WorldScale.CellSize;
+
     private sealed class Run : IDisposable
     {
         public Run()
@@ -60,6 +65,43 @@ public class HazardEffectTests
         }
 
         public void Dispose() => S.Dispose();
+    }
+
+    [Fact]
+    public void A_dart_from_a_trap_in_the_right_wall_crosses_the_shaft_takes_one_health_and_pushes_the_player_left()
+    {
+        using var run = new Run();
+        Vector3 stand = run.StandAt(-3.5f);
+        var template = DartTrapTemplate.Build(shootsLeft: true);
+        template.SetActive(false);
+        // Its darts fly along the middle of the gap's lower row: the player's middle.
+        var trap = GameObject.Instantiate(template, new Vector3(RightWallTrapX, stand.Y - DartTrapTemplate.FlightLine, 0f), ChunkLayout.FacingLeft);
+        Vector3 from = trap.GetComponent<DartTrap>()!.spawnPoint!.Position;
+        Arrow? dart = null;
+        trap.SetActive(true);
+        foreach (var flying in GameObject.FindObjectsOfType<Arrow>())
+        {
+            dart = flying.GameObject.ActiveSelf ? flying : dart;
+        }
+
+        Assert.NotNull(dart);
+        Vector3 last = dart!.Transform.Position;
+        Assert.True(run.S.Host.StepUntil(() =>
+        {
+            last = dart.GameObject.ActiveSelf ? dart.Transform.Position : last;
+            return run.Health < 3;
+        }, 120), "the dart never reached the player; it flew from " + from.X + " to " + last.X + "\n" + run.S.Errors());
+
+        Vector2 push = run.Rigidbody.Velocity;
+        Assert.Equal(2, run.Health);
+        Assert.True(from.X - last.X > 6f, "the dart crossed the shaft: from " + from.X + " to " + last.X);
+        // The dart's push: 3 × 1.5 along the line from the dart to the player, which here is to the left; the floor
+        // the player stands on takes a little of it in the same step.
+        Assert.InRange(push.X, -4.6f, -3.5f);
+        Assert.InRange(MathF.Abs(push.Y), 0f, 1f);
+        Assert.False(run.Stats.IsImmortal, "a dart grants no immortality");
+        Assert.False(dart.GameObject.ActiveSelf, "the dart went back to its pool");
+        Assert.Equal(string.Empty, run.S.Errors());
     }
 
     public static TheoryData<string, float> Hazards => new()

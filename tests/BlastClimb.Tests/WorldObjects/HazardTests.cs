@@ -207,7 +207,7 @@ public class HazardTests
 
         var dart = GameObject.FindObjectOfType<Arrow>()!;
 
-        Assert.Equal(30f, dart.Transform.Position.Y, 1);
-        Assert.Equal(-4.5f, dart.Transform.Position.X, 1);
+        Assert.Equal(30f + DartTrapTemplate.FlightLine, dart.Transform.Position.Y, 2);
+        Assert.Equal(-5f + DartTrapTemplate.MouthOut, dart.Transform.Position.X, 2);
     }
 }
