@@ -85,6 +85,8 @@ public static class WorldObjectData
         enemiesPrefab = enemies ?? System.Array.Empty<GameObject?>(),
         minEnemiesPerChunk = 1,
         maxEnemiesPerChunk = 3,
+        // The tile-drawing tower places its skeletons only when this is set; the other builders do not read it.
+        enemiesMustSpawnOnPlatform = true,
         dropChanceEnemy = 25f,
         boosts = new[]
         {

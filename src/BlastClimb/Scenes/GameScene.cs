@@ -75,7 +75,8 @@ public static class GameScene
         var cache = TowerTemplates.Of(Engine.Hosting.World.Require());
         var world = cache.World ??= WorldPoolsSetup.Templates();
         yield return 0.1f;
-        if (TowerBuilderTemplate.Chosen == TowerBuilder.Streamer)
+        var builder = TowerBuilderTemplate.ChosenFor(Engine.Hosting.World.Require());
+        if (builder == TowerBuilder.Streamer)
         {
             // The game's own tower: its chunk templates load one file a step, so the loading bar moves, and the
             // streamer's copies of them are made a step each too, so that the first frame of the run does not
@@ -104,7 +105,7 @@ public static class GameScene
         }
         else
         {
-            scene.Add(TowerBuilderTemplate.Build(TowerBuilderTemplate.Chosen, world, player.Transform));
+            scene.Add(TowerBuilderTemplate.Build(builder, world, player.Transform));
         }
 
         scene.Add(WorldPoolsSetup.DropManager(world.Settings));

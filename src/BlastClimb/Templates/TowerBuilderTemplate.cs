@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Engine.Hosting;
 using Engine.Objects;
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Managers.Spawn_Logic;
@@ -33,14 +34,21 @@ public static class TowerBuilderTemplate
 {
     public const string Option = "--tower-builder";
 
-    private static TowerBuilder? _chosen;
-
-    /// <summary>The builder game scenes use; read from the command line the first time it is asked for.</summary>
-    public static TowerBuilder Chosen
+    /// <summary>A world's choice of builder, kept with the world so that two worlds may build differently.</summary>
+    private sealed class Choice
     {
-        get => _chosen ??= FromCommandLine(Environment.GetCommandLineArgs());
-        set => _chosen = value;
+        public TowerBuilder? Builder;
     }
+
+    /// <summary>
+    /// The builder this world's game scenes use: the one <see cref="Choose"/> set, else the one the command line
+    /// names, read the first time it is asked for.
+    /// </summary>
+    public static TowerBuilder ChosenFor(World world) =>
+        world.State<Choice>().Builder ??= FromCommandLine(Environment.GetCommandLineArgs());
+
+    /// <summary>Has this world's game scenes built by <paramref name="builder"/> whatever the command line says.</summary>
+    public static void Choose(World world, TowerBuilder builder) => world.State<Choice>().Builder = builder;
 
     /// <summary>The builder named after <see cref="Option"/>; the streamer when none or an unknown one is named.</summary>
     public static TowerBuilder FromCommandLine(IReadOnlyList<string> args)
@@ -81,14 +89,57 @@ public static class TowerBuilderTemplate
         var root = new GameObject("SimpleChunkSpawner");
         var spawner = root.AddComponent<_Scripts.Managers.Chunk_Logic.ChunkSpawner>();
         spawner.player = player;
+        var objects = ChunkObjectTemplates.Build(world);
         var templates = new List<GameObject>();
-        foreach (var group in ChunkTemplateLibrary.Load(ChunkTemplateLibrary.DefaultFolder, ChunkObjectTemplates.Build(world)))
+        foreach (var group in ChunkTemplateLibrary.Load(ChunkTemplateLibrary.DefaultFolder, objects))
         {
-            templates.AddRange(group.prefabs);
+            foreach (var chunk in group.prefabs)
+            {
+                templates.Add(WithSpawnPoints(chunk));
+            }
         }
 
         spawner.chunkPrefabs = templates.ToArray();
+        spawner.enemyPrefabs = new[] { objects[ChunkObjectTemplates.Skeleton] };
+        spawner.coinPrefabs = new[] { objects[ChunkObjectTemplates.Coin] };
+        spawner.decorationPrefabs = new[] { objects[ChunkObjectTemplates.Torch] };
         return root;
+    }
+
+    /// <summary>
+    /// An authored chunk fitted for the simple spawner: its skeletons, coins and torches give way to spawn points
+    /// where they stood, which the chunk's <see cref="_Scripts.Managers.Chunk_Logic.ChunkController"/> fills with
+    /// new copies, each by chance, every time a copy of the chunk is placed. The rest of the chunk stays as authored.
+    /// </summary>
+    private static GameObject WithSpawnPoints(GameObject chunk)
+    {
+        var controller = chunk.AddComponent<_Scripts.Managers.Chunk_Logic.ChunkController>();
+        controller.enemySpawnPoints = SpawnPointsInPlaceOf(chunk, ChunkTemplateBuilder.Enemies);
+        controller.coinSpawnPoints = SpawnPointsInPlaceOf(chunk, ChunkTemplateBuilder.Coins);
+        controller.decorationSpawnPoints = SpawnPointsInPlaceOf(chunk, ChunkTemplateBuilder.AnimatedDecorations);
+        return chunk;
+    }
+
+    private static Transform[] SpawnPointsInPlaceOf(GameObject chunk, string container)
+    {
+        var parent = ChunkTemplateBuilder.Container(chunk, container);
+        var placed = new GameObject[parent.ChildCount];
+        for (int i = 0; i < placed.Length; i++)
+        {
+            placed[i] = parent.GetChild(i).GameObject;
+        }
+
+        var points = new Transform[placed.Length];
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var point = new GameObject("SpawnPoint");
+            point.Transform.SetParent(parent, keepWorldPosition: false);
+            point.Transform.LocalPosition = placed[i].Transform.LocalPosition;
+            points[i] = point.Transform;
+            GameObject.DestroyImmediate(placed[i]);
+        }
+
+        return points;
     }
 
     private static GameObject TileDrawing(WorldPoolsSetup.WorldTemplates world, Transform player)

@@ -1,3 +1,4 @@
+using _Scripts.Objects;
 using Engine.Objects;
 using Engine.Services;
 using Microsoft.Xna.Framework;
@@ -13,6 +14,13 @@ public sealed class ChunkController : Component
     public Transform[] enemySpawnPoints = System.Array.Empty<Transform>();
     public Transform[] coinSpawnPoints = System.Array.Empty<Transform>();
     public Transform[] decorationSpawnPoints = System.Array.Empty<Transform>();
+
+    protected override void OnCopied(Component source)
+    {
+        CopiedTransforms.RemapAll(enemySpawnPoints, source, this);
+        CopiedTransforms.RemapAll(coinSpawnPoints, source, this);
+        CopiedTransforms.RemapAll(decorationSpawnPoints, source, this);
+    }
 
     public void SpawnContents(GameObject[] enemyPrefabs, GameObject[] coinPrefabs, GameObject[] decorationPrefabs)
     {
