@@ -186,6 +186,65 @@ public class RunTests
     }
 
     [Fact]
+    public void A_player_revived_after_a_death_close_over_the_lava_lands_clear_of_it_and_is_alive_five_seconds_after_resuming()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var body = s.Player.Body!;
+        var rigidbody = body.GetComponent<Engine.Physics.Rigidbody2D>()!;
+        var stats = body.GetComponentInChildren<Stats>()!;
+        var lava = GameObject.FindObjectOfType<LavaManager>()!;
+        var gameOver = GameOverManager.Instance!;
+
+        // On a plank a few units over the floor, the player waits until the lava's top is the row under its feet.
+        Microsoft.Xna.Framework.Vector2 plank = PlankAbove(s.Player.Height + 2f);
+        rigidbody.Velocity = Microsoft.Xna.Framework.Vector2.Zero;
+        rigidbody.Position = new Microsoft.Xna.Framework.Vector2(plank.X, plank.Y + BlastClimb.Templates.PlayerTemplate.HalfHeight + 0.05f);
+        int underFeet = (int)MathF.Floor(plank.Y) - 1;
+        Assert.True(s.Host.StepUntil(() => lava.LavaHeight >= underFeet, 60 * 30), "the lava rose to the row under the plank");
+        Assert.True(body.ActiveSelf, "the lava has not reached the player yet");
+
+        // Spikes there take its last health: a death by a hit, not by the lava, so the revive is offered.
+        stats.Health.CurrentValue = 1;
+        var spikes = BlastClimb.Templates.SpikesTemplate.Build();
+        GameObject.Instantiate(spikes, new Microsoft.Xna.Framework.Vector3(plank.X, plank.Y, 0f), Microsoft.Xna.Framework.Quaternion.Identity);
+        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200), "the spikes ended the run");
+        Assert.False(gameOver.lastDeathWasLava);
+        Assert.True(gameOver.reviveButton!.GameObject.ActiveSelf);
+
+        gameOver.reviveButton.Press();
+        Assert.True(s.Host.StepUntil(() => body.ActiveSelf, 600), "the reward revived the player");
+        Assert.True(lava.LavaHeight < plank.Y - 1f, "the lava's top went back under the plank: top row " + lava.LavaHeight + ", plank at " + plank.Y);
+        // The revive ends paused with the pause panel up; the player resumes from it.
+        Assert.True(s.Host.StepUntil(() => Time.TimeScale == 0f, 60), "the revive paused the game");
+        GameSession.Press("Resume Button");
+        s.Player.Idle((int)(5f * 60f));
+
+        Assert.True(body.ActiveInHierarchy, "the revived player died within five seconds" + (s.Logged("Hit by lava") ? ", by lava" : string.Empty));
+        Assert.False(s.Logged("Hit by lava"));
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    /// <summary>The top of the first plank (or solid platform) over <paramref name="height"/> near the tower's middle.</summary>
+    private static Microsoft.Xna.Framework.Vector2 PlankAbove(float height)
+    {
+        const int mask = (1 << BlastClimb.Data.Layers.WoodenPlatform) | (1 << BlastClimb.Data.Layers.SolidPlatform);
+        for (float x = 0f; x < 4f; x += 0.5f)
+        {
+            foreach (float side in new[] { x, -x })
+            {
+                var hit = Engine.Physics.Physics2D.Raycast(new Microsoft.Xna.Framework.Vector2(side, height + 6f), -Microsoft.Xna.Framework.Vector2.UnitY, 6f, mask);
+                if (hit.Collider is not null && hit.Distance > 0f)
+                {
+                    return hit.Point;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No plank over " + height + " to stand the player on.");
+    }
+
+    [Fact]
     public void Coin_doubling_adds_exactly_the_coins_of_this_run()
     {
         using var s = new GameSession();

@@ -6,9 +6,11 @@ using _Scripts.Generics;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Lava_Logic;
+using BlastClimb.Data;
 using Engine.Advertising;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Services;
 using Engine.Timing;
 using Engine.UI;
@@ -33,6 +35,11 @@ public class GameOverManager : SingletonComponent<GameOverManager>
 
     /// <summary>Seconds of immortality after a revive.</summary>
     public const float ReviveImmortality = 3f;
+
+    /// <summary>How far under the revive point a place to stand is looked for: a chunk and a half.</summary>
+    private const float ReviveGroundSearch = 50f;
+
+    private const int StandingLayers = (1 << Layers.SolidPlatform) | (1 << Layers.WoodenPlatform) | (1 << Layers.Wall);
 
     public static GameOverManager? Instance => Singleton<GameOverManager>.Current;
 
@@ -262,6 +269,14 @@ public class GameOverManager : SingletonComponent<GameOverManager>
         {
             playerGo.SetActive(true);
             playerGo.Transform.Position = _revivePosition + new Vector3(0f, 1f, 0f);
+            // The blow that killed it would carry the player on through the advertisement and off the place it is
+            // revived over; it comes back at rest and falls straight onto it.
+            var body = playerGo.GetComponent<Rigidbody2D>();
+            if (body is not null)
+            {
+                body.Velocity = Vector2.Zero;
+            }
+
             if (playerStats.IsAlive())
             {
                 playerStats.Health.Reset();
@@ -281,6 +296,7 @@ public class GameOverManager : SingletonComponent<GameOverManager>
 
         if (lavaManager.IsAlive())
         {
+            lavaManager.LowerTopTo(LavaTopUnder(_revivePosition + new Vector3(0f, 1f, 0f), lavaManager.startOffset));
             lavaManager.ActivateLavaDelay(ReviveLavaHold);
         }
         else
@@ -289,6 +305,20 @@ public class GameOverManager : SingletonComponent<GameOverManager>
         }
 
         StartRoutine(FixTouchInputAfterAd());
+    }
+
+    /// <summary>
+    /// The highest lava top a player revived at <paramref name="revivePoint"/> survives: it falls onto the highest
+    /// place it can stand on under that point, so the lava's top goes at least a unit under that place; over nothing
+    /// to stand on, as far under the point as a run's start band reaches under the player. A player that died by a
+    /// hit close over the lava came back in mid-air over it and fell in before it could act.
+    /// </summary>
+    public static int LavaTopUnder(Vector3 revivePoint, int startBand)
+    {
+        RaycastHit2D ground = Physics2D.Raycast(new Vector2(revivePoint.X, revivePoint.Y), -Vector2.UnitY, ReviveGroundSearch, StandingLayers);
+        return ground.Collider is not null
+            ? (int)MathF.Floor(ground.Point.Y) - 2
+            : (int)MathF.Floor(revivePoint.Y) - startBand;
     }
 
     private bool ShowRewarded(Action<Reward> onReward, Action onClosed)

@@ -98,6 +98,31 @@ public class LavaManager : Component
         }
     }
 
+    /// <summary>
+    /// Puts the lava's top back down to <paramref name="row"/> when it stands higher, with a band under it as thick
+    /// as a run's start band; the rows above are cleared. A lava already at or below the row is left as it is.
+    /// </summary>
+    public void LowerTopTo(int row)
+    {
+        if (!_ready || !hazardTilemap.IsAlive() || row >= _lavaHeight)
+        {
+            return;
+        }
+
+        for (int cleared = row + 1; cleared <= _lavaHeight; cleared++)
+        {
+            FillRow(cleared, null);
+        }
+
+        for (int filled = row - startOffset + 1; filled <= row; filled++)
+        {
+            FillRow(filled, lavaTile);
+        }
+
+        _lavaHeight = row;
+        PlaceLight();
+    }
+
     /// <summary>Holds the lava still for <paramref name="duration"/> seconds of game time.</summary>
     public void ActivateLavaDelay(float duration) => StartRoutine(ResumeLavaAfterDelay(duration));
 
