@@ -218,6 +218,23 @@ internal sealed class ClimbPlanner
     }
 
     /// <summary>
+    /// Notes that a throw from <paramref name="standing"/> did not land where <see cref="Trace"/> said (something the
+    /// chunk's layout does not show stopped it: a low ceiling, a blast, a dart): the same throw from anywhere a hand's
+    /// breadth around counts as tried twice more, so a climber that keeps missing the same way turns to another.
+    /// </summary>
+    public void NoteMiss(Vector2 standing, int flight)
+    {
+        long key = KeyOf(standing);
+        for (long near = key - MissReach; near <= key + MissReach; near++)
+        {
+            _tries[(near, flight)] = _tries.GetValueOrDefault((near, flight)) + 2;
+        }
+    }
+
+    // Keys are half a cell apart: two either side cover the spread of landings on one plank.
+    private const int MissReach = 2;
+
+    /// <summary>
     /// The lava's top in the chunk's frame (far below unless set): landings the lava reaches before the plan
     /// gets there are left out.
     /// </summary>

@@ -191,8 +191,16 @@ internal sealed class ClimbThrower
 
         planner.SetChests(_chests);
         var standing = new Vector2(at.X - origin.X, at.Y - origin.Y);
+        if (_expected is Vector2 expected && _lastFlight >= 0 && ReferenceEquals(_lastPlanner, planner) && Vector2.Distance(expected, standing) > MissDistance)
+        {
+            planner.NoteMiss(_lastStanding, _lastFlight);
+        }
+
         Vector2 d = planner.Plan(standing, out int flight, out string why);
         planner.NoteThrow(standing, flight);
+        _lastStanding = standing;
+        _lastFlight = flight;
+        _lastPlanner = planner;
         _kick = planner.MoveOf(flight);
         var o = flight >= 0 ? planner.Trace(standing, flight) : default;
         _expected = flight >= 0 && o.Kind == ClimbPlanner.OutcomeKind.Landed ? o.Landing : null;
@@ -207,6 +215,13 @@ internal sealed class ClimbThrower
     }
 
     private Vector3 _planAt;
+
+    private Vector2 _lastStanding;
+    private int _lastFlight = -1;
+    private ClimbPlanner? _lastPlanner;
+
+    // Farther than a landing's usual spread from where the plan said the throw would land.
+    private const float MissDistance = 0.5f;
 
     // A climber racing the lava keeps the pointer's bearing from the moving player; the careful one keeps
     // the world point it aimed at from where it stood.
