@@ -93,33 +93,53 @@ public class RunTests
     }
 
     [Fact]
-    public void Skeletons_killed_by_the_players_blasts_raise_the_kill_streak_multiplier()
+    public void A_skeleton_killed_by_bombs_thrown_through_the_input_raises_the_multiplier_by_exactly_one_step()
     {
         using var s = new GameSession();
         s.StartToGameScene();
         var score = ScoreManager.Instance!;
         var body = s.Player.Body!;
+        // Immortal, so the skeleton's own shots do not end the run before it falls.
+        body.GetComponentInChildren<Stats>()!.ActivateImmortality(60f);
+        GameObject.FindObjectOfType<LavaManager>()!.ActivateLavaDelay(60f);
+        s.Player.Idle(20);
         float before = score.GetMultiplier();
-        var enemies = _Scripts.ObjectPool.ObjectsToPool.EnemyPool.Instance!;
-        var blasts = _Scripts.ObjectPool.ObjectsToPool.PlayerExplosionPool.Instance!;
+        var at = body.Transform.Position + new Microsoft.Xna.Framework.Vector3(2.5f, 0.3f, 0f);
+        var skeleton = _Scripts.ObjectPool.ObjectsToPool.EnemyPool.Instance!.GetObject(at)!;
+        s.Host.Step(10);
 
-        for (int kill = 0; kill < 2; kill++)
+        int bombs = 0;
+        while (skeleton.GameObject.ActiveSelf && bombs < 12)
         {
-            var at = body.Transform.Position + new Microsoft.Xna.Framework.Vector3(2.5f, 0.3f, 0f);
-            var skeleton = enemies.GetObject(at)!;
-            s.Host.Step(10);
-            int health = 0;
-            for (int hit = 0; hit < 10 && skeleton.GameObject.ActiveSelf; hit++)
-            {
-                blasts.GetObject(skeleton.Transform.Position)!.ActivateExplosion(skeleton.Transform.Position, true);
-                s.Host.Step(40);
-                health++;
-            }
-
-            Assert.False(skeleton.GameObject.ActiveSelf, "the skeleton died after " + health + " blasts");
+            s.Player.ThrowAt(skeleton.Transform.Position, frames: 50);
+            bombs++;
         }
 
-        Assert.True(score.GetMultiplier() > before, "the multiplier rose from " + before + " to " + score.GetMultiplier());
+        Assert.False(skeleton.GameObject.ActiveSelf, "the skeleton still stands after " + bombs + " bombs");
+        // One kill is one step of the kill streak, a quarter.
+        Assert.Equal(before + 0.25f, score.GetMultiplier());
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    [Fact]
+    public void A_skeleton_s_shot_takes_the_player_s_health()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var body = s.Player.Body!;
+        var stats = body.GetComponentInChildren<Stats>()!;
+        GameObject.FindObjectOfType<LavaManager>()!.ActivateLavaDelay(60f);
+        s.Player.Idle(20);
+        int health = stats.Health.CurrentValue;
+        var at = body.Transform.Position + new Microsoft.Xna.Framework.Vector3(3f, 0.3f, 0f);
+        _Scripts.ObjectPool.ObjectsToPool.EnemyPool.Instance!.GetObject(at);
+        var blasts = _Scripts.ObjectPool.ObjectsToPool.EnemyExplosionPool.Instance!;
+        int blastsBefore = blasts.CopyCount - blasts.QueuedCount;
+
+        Assert.True(s.Host.StepUntil(() => stats.Health.CurrentValue < health, 60 * 10), "the skeleton's shots never hurt the player\n" + s.Errors());
+
+        Assert.Equal(health - 1, stats.Health.CurrentValue);
+        Assert.True(blasts.CopyCount - blasts.QueuedCount > blastsBefore, "the hit came with a skeleton's blast");
         Assert.Equal(string.Empty, s.Errors());
     }
 

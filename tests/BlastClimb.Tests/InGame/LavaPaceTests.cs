@@ -14,6 +14,32 @@ public class LavaPaceTests
     // What a good climb achieves in the real game: one plank, about 2.4 units, every 75 frames or so.
     private const float ClimbUnitsPerSecond = 1.9f;
 
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(6, 0.4f)]
+    [InlineData(20, 1f)]
+    public void In_the_game_the_lava_rises_at_the_scene_s_slowest_speed_under_the_player_and_its_fastest_far_below(int rowsAbove, float shareOfTheWay)
+    {
+        using var session = new GameSession();
+        var lava = session.StartToRisingLava();
+        var body = session.HoldPlayerAt(new Vector2(0f, lava.LavaHeight + rowsAbove + 0.5f));
+        float expected = lava.minLavaSpeed + ((lava.maxLavaSpeed - lava.minLavaSpeed) * shareOfTheWay);
+
+        // Carried up with the lava, the player keeps the same number of rows over its top.
+        int start = lava.LavaHeight;
+        const float seconds = 8f;
+        for (int frame = 0; frame < (int)(seconds * 60f); frame++)
+        {
+            body.Position = new Vector2(0f, lava.LavaHeight + rowsAbove + 0.5f);
+            session.Host.Step();
+        }
+
+        float rate = (lava.LavaHeight - start) / seconds;
+        Assert.Equal(BlastClimb.Templates.LavaTemplate.MinRiseSpeed, lava.minLavaSpeed);
+        Assert.Equal(BlastClimb.Templates.LavaTemplate.MaxRiseSpeed, lava.maxLavaSpeed);
+        Assert.InRange(rate, expected * 0.85f, expected * 1.15f);
+    }
+
     [Fact]
     public void In_the_game_the_lava_rises_slower_than_a_good_climb_and_catches_a_player_who_stops_within_ten_seconds()
     {

@@ -82,6 +82,66 @@ public class DropThroughTests
         Assert.Equal(string.Empty, s.Errors());
     }
 
+    [Fact]
+    public void The_player_drops_through_one_plank_lands_on_the_next_and_drops_through_it_while_the_first_is_solid_again()
+    {
+        using var s = new GameSession();
+        s.StartToGameScene();
+        var body = s.Player.Body!;
+        var rigidbody = body.GetComponent<Rigidbody2D>()!;
+        GameObject.FindObjectOfType<LavaManager>()!.ActivateLavaDelay(60f);
+        body.GetComponentInChildren<Stats>()!.ActivateImmortality(60f);
+        var planks = Planks(GameObject.FindObjectOfType<ChunkSpawner>()!.ActiveChunks[0]);
+        var (upper, lower, x) = Stacked(planks);
+
+        rigidbody.Velocity = Vector2.Zero;
+        rigidbody.Position = new Vector2(x, upper.Transform.Position.Y + 0.8f);
+        s.Host.Step(30);
+        Assert.True(body.Transform.Position.Y > upper.Transform.Position.Y, "the player stands on the upper plank");
+
+        Tap(s);
+        Assert.False(upper.Enabled, "the upper plank let the player through");
+        Assert.True(s.Host.StepUntil(() => rigidbody.Velocity.Length() < 0.01f && body.Transform.Position.Y < upper.Transform.Position.Y, 120), "the player came to rest under the upper plank");
+        Assert.True(body.Transform.Position.Y > lower.Transform.Position.Y, "the player landed on the lower plank: " + body.Transform.Position.Y + " over " + lower.Transform.Position.Y);
+        Assert.True(s.Host.StepUntil(() => upper.Enabled, 60), "the upper plank is solid again when its half second is up");
+
+        Tap(s);
+        Assert.False(lower.Enabled, "the lower plank let the player through too");
+        Assert.True(upper.Enabled, "the plank the player left stays solid while the player drops through the next");
+        s.Host.Step(20);
+        Assert.True(body.Transform.Position.Y < lower.Transform.Position.Y, "the player fell through the lower plank");
+        Assert.Equal(string.Empty, s.Errors());
+    }
+
+    private static void Tap(GameSession s)
+    {
+        s.Input.PressKey(Keys.S);
+        s.Host.Step(2);
+        s.Input.ReleaseKey(Keys.S);
+        s.Host.Step();
+    }
+
+    /// <summary>Two planks one over the other, 1.5 to 4 units apart, and an x over both of them, away from their ends.</summary>
+    private static (BoxCollider2D Upper, BoxCollider2D Lower, float X) Stacked(List<BoxCollider2D> planks)
+    {
+        foreach (var upper in planks)
+        {
+            foreach (var lower in planks)
+            {
+                Vector3 u = upper.Transform.Position, l = lower.Transform.Position;
+                float gap = u.Y - l.Y;
+                float from = System.MathF.Max(u.X - (upper.Size.X * 0.5f), l.X - (lower.Size.X * 0.5f)) + 0.4f;
+                float to = System.MathF.Min(u.X + (upper.Size.X * 0.5f), l.X + (lower.Size.X * 0.5f)) - 0.4f;
+                if (gap > 1.5f && gap < 4f && to > from && l.Y > 1f)
+                {
+                    return (upper, lower, (from + to) * 0.5f);
+                }
+            }
+        }
+
+        throw new System.InvalidOperationException("The spawn chunk has no two planks one over the other.");
+    }
+
     private static List<BoxCollider2D> Planks(GameObject chunk)
     {
         var planks = new List<BoxCollider2D>();
