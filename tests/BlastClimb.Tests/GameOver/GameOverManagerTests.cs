@@ -11,6 +11,25 @@ namespace BlastClimb.Tests.GameOver;
 public class GameOverManagerTests
 {
     /// <summary>
+    /// A place to stand under the revive point puts the lava's top at least a unit under it; over nothing (a plank
+    /// beyond the search, or none) the top goes a start band's rows under the revive point.
+    /// </summary>
+    [Theory]
+    [InlineData(4.8f, 20.3f, 2)]
+    [InlineData(4.0f, 20.3f, 2)]
+    [InlineData(-100f, 20.3f, 10)]
+    public void A_revive_s_lava_top_goes_under_the_highest_place_to_stand_below_the_revive_point(float plankTop, float reviveAt, int expected)
+    {
+        using var w = new BlastClimb.Tests.WorldObjects.WorldObjectsWorld();
+        w.AddBlock("Plank", new Vector2(0f, plankTop - 0.16f), new Vector2(3f, 0.32f), BlastClimb.Data.Layers.WoodenPlatform);
+        w.Step();
+
+        int top = _Scripts.Managers.GameOver_Logic.GameOverManager.LavaTopUnder(new Vector3(0.5f, reviveAt, 0f), startBand: 10);
+
+        Assert.Equal(expected, top);
+    }
+
+    /// <summary>
     /// Steps of a scene: "die" and "lava" kill the player, "revive" and "double" use an offer on the open panel.
     /// The offers shown on the last panel follow.
     /// </summary>
