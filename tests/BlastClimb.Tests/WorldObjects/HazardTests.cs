@@ -194,6 +194,37 @@ public class HazardTests
         WorldObjectsWorld.AssertPoolsHealthy();
     }
 
+    /// <summary>
+    /// Platforms the authored chunks hold beside their traps: one whose top is level with the gap's lower edge (as in
+    /// front of medium-08's right-wall trap) and one whose underside is level with the gap's middle (medium-03's left).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(DartTrapTemplate.GapMiddle, true)]
+    public void A_dart_flies_past_a_platform_whose_edge_is_level_with_its_gap_and_stops_at_the_far_wall(float edge, bool above)
+    {
+        using var w = new WorldObjectsWorld();
+        w.AddShippedPools();
+        const float thick = 3f * WorldScale.CellSize;
+        float centre = above ? edge + (thick * 0.5f) : edge - (thick * 0.5f);
+        w.AddBlock("Platform", new Vector2(2f, centre), new Vector2(1f, thick), Layers.SolidPlatform, Tags.SolidPlatform);
+        w.AddBlock("Wall", new Vector2(8f, 0f), new Vector2(1f, 4f), Layers.Wall, Tags.Wall);
+        var trap = DartTrapTemplate.Build();
+        trap.SetActive(false);
+        w.Place(trap, Vector2.Zero);
+        trap.SetActive(true);
+        var dart = GameObject.FindObjectOfType<Arrow>()!;
+        float last = dart.Transform.Position.X;
+
+        Assert.True(w.Game.Host.StepUntil(() =>
+        {
+            last = dart.GameObject.ActiveSelf ? dart.Transform.Position.X : last;
+            return ArrowPool.Instance!.IsQueued(dart);
+        }, 120));
+
+        Assert.True(last > 7f, "the dart stopped at " + last);
+    }
+
     [Fact]
     public void A_dart_trap_copy_shoots_from_its_own_mouth()
     {
