@@ -13,25 +13,33 @@ public class LetterboxedWindowTests
     private const int WindowWidth = 1280;
     private const int WindowHeight = 1024;
 
-    [Fact]
-    public void A_frame_drawn_straight_into_a_letterboxed_window_shows_the_virtual_screen_scaled_to_it()
+    public static TheoryData<string> Moments => new() { "the run under the controls question", "the consent form" };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void A_frame_drawn_straight_into_a_letterboxed_window_shows_the_virtual_screen_scaled_to_it(string moment)
     {
+        bool consentForm = moment == "the consent form";
         using var folder = new SaveFolder();
-        // The consent question answered, so the run starts; the controls question stays open over it.
-        File.WriteAllText(folder.File("ad-scenario.json"), "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
+        // The run's moment: consent not required, so the run starts, with the controls question open over it. The
+        // consent form's: required and left unanswered, an overlay over whatever is under it.
+        File.WriteAllText(folder.File("ad-scenario.json"), consentForm ? "{ \"consentStatus\": 2, \"networkDelay\": 0.05 }" : "{ \"consentStatus\": 1, \"networkDelay\": 0.05 }");
         Color[]? virtualScreen = null;
         Color[]? window = null;
-        int gameFrames = 0;
+        int framesAtMoment = 0;
         Rectangle letterbox = default;
         SharedWindow.Run(GameSetup.Configure, GameSetup.FirstScene, 2000, host =>
         {
-            if (host.World.Scenes.ActiveScene?.Name != Scenes.GameScene.Name || ++gameFrames < 60)
+            bool there = consentForm
+                ? host.World.GetSystem<Engine.Overlays.OverlayLayer>()?.Open.Count > 0
+                : host.World.Scenes.ActiveScene?.Name == Scenes.GameScene.Name;
+            if (!there || ++framesAtMoment < 60)
             {
                 return true;
             }
 
             // The same frame twice: as the virtual screen holds it, and drawn again as the game's window draws it,
-            // into a letterbox of a wide window (lights, the world, the interface and the first start's questions).
+            // into a letterbox of a wide window.
             virtualScreen = host.CaptureVirtualScreen();
             var device = host.GraphicsDevice;
             letterbox = WindowHost.Letterbox(WindowWidth, WindowHeight, host.VirtualWidth, host.VirtualHeight);
