@@ -157,6 +157,14 @@ internal sealed class TileCellStore : IInstanceCopy
 
     private void Resize(int originX, int originY, int width, int height)
     {
+        if (originX == OriginX && width == Width && height == Height && Tiles.Length == width * height)
+        {
+            // A band that moves up or down (the rising lava) keeps its size: its rows slide within the same arrays.
+            SlideRows(originY - OriginY);
+            OriginY = originY;
+            return;
+        }
+
         var tiles = new TileBase?[width * height];
         var data = new TileData[width * height];
 
@@ -179,5 +187,34 @@ internal sealed class TileCellStore : IInstanceCopy
         OriginY = originY;
         Width = width;
         Height = height;
+    }
+
+    /// <summary>Moves the block's rows by <paramref name="rows"/> (up when positive): the rows that stay keep their cells.</summary>
+    private void SlideRows(int rows)
+    {
+        int kept = Height - Math.Abs(rows);
+        if (kept <= 0)
+        {
+            Array.Clear(Tiles);
+            Array.Clear(Data);
+            return;
+        }
+
+        int keptCells = kept * Width;
+        int movedCells = (Height - kept) * Width;
+        if (rows > 0)
+        {
+            Array.Copy(Tiles, movedCells, Tiles, 0, keptCells);
+            Array.Copy(Data, movedCells, Data, 0, keptCells);
+            Array.Clear(Tiles, keptCells, movedCells);
+            Array.Clear(Data, keptCells, movedCells);
+        }
+        else
+        {
+            Array.Copy(Tiles, 0, Tiles, movedCells, keptCells);
+            Array.Copy(Data, 0, Data, movedCells, keptCells);
+            Array.Clear(Tiles, 0, movedCells);
+            Array.Clear(Data, 0, movedCells);
+        }
     }
 }

@@ -10,6 +10,7 @@ namespace Engine.Tests.Tiles;
 public class TilemapTests
 {
     private static readonly Tile Stone = new(TileKit.Sprite("stone"), TileColliderKind.Grid, "stone");
+    private static readonly Tile Other = new(TileKit.Sprite("other"), TileColliderKind.Grid, "other");
 
     [Fact]
     public void Cells_set_get_clear_and_report_their_bounds_and_used_cells()
@@ -104,6 +105,34 @@ public class TilemapTests
         Assert.True(map.Store.Height < 60, "store height " + map.Store.Height);
         Assert.Same(Stone, map.GetTile(new Point(16, 995)));
         Assert.Null(map.GetTile(new Point(0, 989)));
+    }
+
+    [Fact]
+    public void A_band_raised_row_by_row_slides_within_its_store_once_the_store_fits_it()
+    {
+        var map = new Tilemap();
+        for (int top = 0; top < 100; top++)
+        {
+            Fill(map, top, Stone);
+            Fill(map, top - 10, null);
+        }
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int top = 100; top < 400; top++)
+        {
+            Fill(map, top, top % 2 == 0 ? Stone : Other);
+            Fill(map, top - 10, null);
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        for (int row = 390; row < 400; row++)
+        {
+            Assert.Same(row % 2 == 0 ? Stone : Other, map.GetTile(new Point(-16, row)));
+            Assert.Same(row % 2 == 0 ? Stone : Other, map.GetTile(new Point(16, row)));
+        }
+
+        Assert.Equal(33 * 10, map.UsedCellCount);
+        Assert.Null(map.GetTile(new Point(0, 389)));
     }
 
     private static void Fill(Tilemap map, int row, TileBase? tile)
