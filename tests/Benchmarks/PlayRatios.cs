@@ -44,6 +44,7 @@ internal static class PlayRatios
         var max = new List<double>();
         var perMinute = new List<double>();
         var otherThreads = new List<double>();
+        var library = new List<double>();
         var coinMs = new List<double>();
         var coinBytes = new List<double>();
         var restartMiB = new List<double>();
@@ -59,6 +60,7 @@ internal static class PlayRatios
             max.Add(r.MaxOutsideCollections);
             perMinute.Add(r.MainBytes * (60.0 * 60.0 / r.Frames.Count));
             otherThreads.Add(r.OtherThreadBytes * (60.0 * 60.0 / r.Frames.Count));
+            library.Add(r.LibraryBytes * (60.0 * 60.0 / r.Frames.Count));
             if (r.CoinFrames.Count > 0)
             {
                 coinMs.Add(Median(r.CoinFrames));
@@ -84,7 +86,7 @@ internal static class PlayRatios
             "longest update outside collections " + F(updateMax) + " ms (rounds " + Join(max) + "); a coin-pickup frame p50 " + F(Median(coinMs)) + " ms, " + F(Median(coinBytes)) + " B allocated");
         double bytes = Median(perMinute);
         Line("play-bytes-per-minute", bytes / BytesPerMinuteLimit, 1.0,
-            F(bytes / 1000.0) + " KB allocated by the frames a minute of play (rounds " + Join(perMinute, 1000.0) + " KB), " + F(Median(otherThreads) / 1000.0) + " KB a minute on other threads");
+            F(bytes / 1000.0) + " KB allocated by the frames a minute of play (rounds " + Join(perMinute, 1000.0) + " KB), " + F(Median(library) / 1000.0) + " KB of it inside the physics library's step, " + F(Median(otherThreads) / 1000.0) + " KB a minute on other threads");
         double mib = Median(restartMiB);
         Line("restart-mib", mib / RestartLimitMiB, 1.0,
             F(mib) + " MiB allocated by one restart (rounds " + Join(restartMiB) + "), gen2 collections " + Join(restartGen2) + ", longest frame " + F(Median(restartLongest)) + " ms, game over to the third game frame " + F(Median(restartMs)) + " ms");
@@ -100,6 +102,7 @@ internal static class PlayRatios
         // Saves land as they do in the window, behind the frame that made them.
         host.FinishFileWritesEachFrame = false;
         var game = GameManager.Instance!;
+        var physics = s.World.GetSystem<Engine.Physics.PhysicsSystem>()!;
         int skeletonSamples = 0;
         int frameNumber = 0;
         long mainBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -109,6 +112,7 @@ internal static class PlayRatios
         {
             int coins = game.CoinsCollectedThisGame;
             int collections = GC.CollectionCount(0);
+            long inLibrary = physics.SimulationAllocatedBytes;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
@@ -116,6 +120,7 @@ internal static class PlayRatios
             long made = GC.GetAllocatedBytesForCurrentThread() - bytes;
             result.Frames.Add(ms);
             result.MainBytes += made;
+            result.LibraryBytes += physics.SimulationAllocatedBytes - inLibrary;
             if (GC.CollectionCount(0) == collections)
             {
                 result.MaxOutsideCollections = Math.Max(result.MaxOutsideCollections, ms);
@@ -221,6 +226,7 @@ internal static class PlayRatios
         public double MaxOutsideCollections;
         public long MainBytes;
         public long OtherThreadBytes;
+        public long LibraryBytes;
         public double CoinBytes;
         public int Collections;
         public int Gen2;
