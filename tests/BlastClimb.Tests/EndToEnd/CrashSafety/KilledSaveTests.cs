@@ -17,6 +17,9 @@ public class KilledSaveTests
     /// <summary>Set to "1", the child only loads the progress once, as a restarted game does, and exits.</summary>
     public const string LoadOnlyVariable = "BLASTCLIMB_TESTS_CRASH_SAVE_LOAD_ONLY";
 
+    /// <summary>Set to "1", the child saves from inside the frames of a running world, as a coin pickup does, its writes landing in the background.</summary>
+    public const string InFramesVariable = "BLASTCLIMB_TESTS_CRASH_SAVE_IN_FRAMES";
+
     /// <summary>Record n: every field says which it is, so a torn mix of two records is seen at once.</summary>
     internal static PlayerData Record(int n)
     {
@@ -30,11 +33,20 @@ public class KilledSaveTests
     [Fact]
     public void A_game_killed_while_saving_progress_leaves_the_old_record_or_the_new_one_never_defaults() => KillWriters(40, TimeSpan.FromSeconds(8));
 
+    [Fact]
+    public void A_game_killed_while_its_saves_land_in_the_background_leaves_the_old_record_or_a_new_one() =>
+        KillWriters(25, TimeSpan.FromSeconds(6), inFrames: true);
+
     [LongFact]
     [Trait("Category", "Long")]
     public void Three_hundred_kills_while_saving_progress_never_leave_a_torn_or_default_record() => KillWriters(300, TimeSpan.FromMinutes(3));
 
-    private static void KillWriters(int maxRounds, TimeSpan budget)
+    [LongFact]
+    [Trait("Category", "Long")]
+    public void Three_hundred_kills_while_saves_land_in_the_background_never_leave_a_torn_or_default_record() =>
+        KillWriters(300, TimeSpan.FromMinutes(3), inFrames: true);
+
+    private static void KillWriters(int maxRounds, TimeSpan budget, bool inFrames = false)
     {
         using var folder = new SaveFolder();
         Assert.True(SaveSystem.SavePlayerData(Record(0)));
@@ -50,7 +62,7 @@ public class KilledSaveTests
         while (rounds < maxRounds && clock.Elapsed < budget)
         {
             rounds++;
-            using Process child = StartWriter(testAssembly, folder.Path);
+            using Process child = StartWriter(testAssembly, folder.Path, inFrames: inFrames);
             try
             {
                 Assert.Equal("writing", child.StandardOutput.ReadLine());
@@ -90,7 +102,7 @@ public class KilledSaveTests
         Assert.Equal(["playerdata.json"], folder.Snapshot().Keys);
     }
 
-    private static Process StartWriter(string testAssembly, string folder, bool loadOnly = false)
+    private static Process StartWriter(string testAssembly, string folder, bool loadOnly = false, bool inFrames = false)
     {
         var start = new ProcessStartInfo(DotnetHost(), ["exec", testAssembly])
         {
@@ -100,6 +112,7 @@ public class KilledSaveTests
         start.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
         start.Environment[FolderVariable] = folder;
         start.Environment[LoadOnlyVariable] = loadOnly ? "1" : "";
+        start.Environment[InFramesVariable] = inFrames ? "1" : "";
         return Process.Start(start) ?? throw new InvalidOperationException("The writer process did not start.");
     }
 

@@ -47,11 +47,45 @@ internal static class StartupHook
         }
 
         var records = new[] { KilledSaveTests.Record(1), KilledSaveTests.Record(2) };
+        if (Environment.GetEnvironmentVariable(KilledSaveTests.InFramesVariable) == "1")
+        {
+            SaveInFrames(records);
+        }
+
         Console.Out.WriteLine("writing");
         Console.Out.Flush();
         for (int i = 0; ; i++)
         {
             SaveSystem.SavePlayerData(records[i % 2]);
         }
+    }
+
+    /// <summary>Saves once a frame from a component, as the window paces it: each frame hands its write to the background.</summary>
+    private static void SaveInFrames(_Scripts.JSON.PlayerData[] records)
+    {
+        var host = new Engine.Hosting.HeadlessHost { FinishFileWritesEachFrame = false };
+        host.World.Scenes.Register("Saves", scene =>
+        {
+            var saver = new Engine.Objects.GameObject("Saver");
+            saver.AddComponent<FrameSaver>().Records = records;
+            scene.Add(saver);
+        });
+        host.Start("Saves");
+        Console.Out.WriteLine("writing");
+        Console.Out.Flush();
+        while (true)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private sealed class FrameSaver : Engine.Objects.Component
+    {
+        private int _next;
+
+        public _Scripts.JSON.PlayerData[] Records { get; set; } = [];
+
+        protected override void Update() => SaveSystem.SavePlayerData(Records[_next++ % Records.Length]);
     }
 }
