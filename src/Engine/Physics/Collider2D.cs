@@ -27,6 +27,13 @@ public abstract class Collider2D : Component
     // The fixtures of the placement before the last change, out of the simulation, kept for a turn back.
     [NonSerialized] internal List<Fixture> SpareFixtures = new();
     [NonSerialized] internal Placement2D SparePlacement;
+    // The fixtures (and the own static body) of a collider switched off, out of the simulation: switched on again
+    // unchanged, in the same place on the same body (a chunk copy placed again, a pooled object handed out again),
+    // it puts them back instead of building its shape anew.
+    [NonSerialized] internal List<Fixture> ParkedFixtures = new();
+    [NonSerialized] internal Body? ParkedOwnBody;
+    [NonSerialized] internal Body? ParkedHost;
+    [NonSerialized] internal Placement2D ParkedPlacement;
     [NonSerialized] internal int Id;
     [NonSerialized] internal int ListIndex = -1;
     [NonSerialized] internal int SyncedVersion;

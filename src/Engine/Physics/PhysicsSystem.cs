@@ -225,6 +225,7 @@ public sealed class PhysicsSystem : WorldSystem
                 var collider = _dirty[i];
                 collider.ShapeDirty = false;
                 ForgetFixtures(collider.SpareFixtures);
+                DropParked(collider);
                 if (collider.HostBody is not null && !collider.IsDestroyed)
                 {
                     Rebuild(collider);
@@ -505,18 +506,32 @@ public sealed class PhysicsSystem : WorldSystem
 
         var rb = FindBody(collider);
         Transform owner;
+        bool parked;
         if (rb is not null)
         {
             EnsureBody(rb);
             collider.Rigidbody = rb;
             rb.Colliders.Add(collider);
             owner = rb.Transform;
+            parked = CanUnpark(collider, rb.Body, owner);
         }
         else
         {
             owner = collider.Transform;
             Placement2D.Pose(owner, out Vector2 position, out float angle);
-            var body = _simulation.CreateBody(position, angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            parked = CanUnpark(collider, collider.ParkedOwnBody, owner);
+            Body body;
+            if (parked)
+            {
+                body = collider.ParkedOwnBody!;
+                _simulation.Add(body);
+                body.SetTransform(position, angle);
+            }
+            else
+            {
+                body = _simulation.CreateBody(position, angle, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+            }
+
             body.Tag = collider;
             collider.OwnBody = body;
         }
@@ -526,11 +541,56 @@ public sealed class PhysicsSystem : WorldSystem
         collider.ListIndex = _colliders.Count;
         _colliders.Add(collider);
         _byLayer.Add(collider);
-        CreateFixtures(collider);
+        if (parked)
+        {
+            Unpark(collider);
+        }
+        else
+        {
+            DropParked(collider);
+            CreateFixtures(collider);
+        }
+
         if (rb is not null)
         {
             RefreshMass(rb);
         }
+    }
+
+    /// <summary>Whether the collider's parked fixtures fit it now: its shape unchanged, on that body, in the same place there.</summary>
+    private bool CanUnpark(Collider2D collider, Body? host, Transform owner) =>
+        collider.ParkedFixtures.Count > 0
+        && !collider.ShapeDirty
+        && host is not null
+        && collider.ParkedHost == host
+        && collider.System == this
+        && Placement2D.Of(collider.Transform, owner).NearlyEquals(collider.ParkedPlacement);
+
+    private void Unpark(Collider2D collider)
+    {
+        var host = collider.HostBody!;
+        (collider.Fixtures, collider.ParkedFixtures) = (collider.ParkedFixtures, collider.Fixtures);
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            // Added one by one to a body in the simulation, as new ones are, so that their contacts are looked
+            // for at the same moment of the next step.
+            var fixture = collider.Fixtures[i];
+            host.Add(fixture);
+            fixture.Tag = collider;
+            fixture.Friction = collider.Friction;
+            fixture.Restitution = collider.Bounciness;
+        }
+
+        collider.ParkedOwnBody = null;
+        collider.ParkedHost = null;
+        ApplyFilter(collider, collider.GameObject.Layer);
+    }
+
+    private static void DropParked(Collider2D collider)
+    {
+        ForgetFixtures(collider.ParkedFixtures);
+        collider.ParkedOwnBody = null;
+        collider.ParkedHost = null;
     }
 
     internal void Detach(Collider2D collider)
@@ -541,21 +601,29 @@ public sealed class PhysicsSystem : WorldSystem
             return;
         }
 
+        DropParked(collider);
+        for (int i = 0; i < collider.Fixtures.Count; i++)
+        {
+            host.Remove(collider.Fixtures[i]);
+        }
+
         if (collider.OwnBody is not null)
         {
             _simulation.Remove(collider.OwnBody);
             collider.OwnBody.Tag = null;
+            collider.ParkedOwnBody = collider.OwnBody;
             collider.OwnBody = null;
         }
-        else
+
+        // Kept for the collider's return, untagged meanwhile: the simulation's scratch arrays may still hold them.
+        collider.ParkedHost = host;
+        collider.ParkedPlacement = collider.Placement;
+        (collider.Fixtures, collider.ParkedFixtures) = (collider.ParkedFixtures, collider.Fixtures);
+        for (int i = 0; i < collider.ParkedFixtures.Count; i++)
         {
-            for (int i = 0; i < collider.Fixtures.Count; i++)
-            {
-                host.Remove(collider.Fixtures[i]);
-            }
+            collider.ParkedFixtures[i].Tag = null;
         }
 
-        ForgetFixtures(collider.Fixtures);
         ForgetFixtures(collider.SpareFixtures);
         var rb = collider.Rigidbody;
         if (rb is not null)

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using Engine.Objects;
 using Engine.Physics;
@@ -303,6 +304,34 @@ public class BodyTests
 
         Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(projectile.GetComponent<Rigidbody2D>()!.IsSimulated);
+    }
+
+    [Fact]
+    public void A_static_collider_switched_off_moved_and_switched_on_again_stops_a_falling_body_with_the_fixtures_it_had()
+    {
+        using var scene = new PhysicsScene();
+        // A platform of a chunk copy: retired, then placed again higher up.
+        var ledge = scene.Box("ledge", new Vector2(0f, 0f), new Vector2(4f, 0.5f));
+        var box = ledge.GetComponent<BoxCollider2D>()!;
+        scene.Step();
+        var fixtures = new List<nkast.Aether.Physics2D.Dynamics.Fixture>(box.Fixtures);
+        ledge.SetActive(false);
+        ledge.Transform.Position = new Vector3(0f, 40f, 0f);
+        ledge.SetActive(true);
+        var crate = scene.Body("crate", new Vector2(0f, 43f), Vector2.One);
+        scene.Step(120);
+
+        Assert.Equal(fixtures, box.Fixtures);
+        Assert.InRange(crate.Transform.Position.Y, 40.7f, 40.8f);
+
+        // Changed while off, it comes back with the shape it has now.
+        ledge.SetActive(false);
+        box.Size = new Vector2(4f, 2f);
+        ledge.SetActive(true);
+        scene.Step(120);
+
+        Assert.NotEqual(fixtures, box.Fixtures);
+        Assert.InRange(crate.Transform.Position.Y, 41.45f, 41.55f);
     }
 
     [Fact]
