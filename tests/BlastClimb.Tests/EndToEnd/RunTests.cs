@@ -263,28 +263,4 @@ public class RunTests
 
         throw new InvalidOperationException("No plank over " + height + " to stand the player on.");
     }
-
-    [Fact]
-    public void Coin_doubling_adds_exactly_the_coins_of_this_run()
-    {
-        using var s = new GameSession();
-        s.StartToGameScene();
-        var gameManager = GameManager.Instance!;
-        var gameOver = GameOverManager.Instance!;
-        var stats = s.Player.Body!.GetComponentInChildren<Stats>()!;
-        int runBefore = gameManager.CoinsCollectedThisGame;
-        gameManager.AddCoins(7);
-        int thisRun = gameManager.CoinsCollectedThisGame;
-        Assert.Equal(runBefore + 7, thisRun);
-
-        stats.Health.CurrentValue = 0;
-        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200));
-        int atDeath = gameManager.PlayerData.playerCoins;
-        gameOver.doubleCoinsButton!.Press();
-        Assert.True(s.Host.StepUntil(() => gameOver.DoubleCoinsUsed, 600));
-
-        Assert.Equal(atDeath + thisRun, gameManager.PlayerData.playerCoins);
-        Assert.False(gameOver.doubleCoinsButton.GameObject.ActiveSelf);
-        Assert.Equal(string.Empty, s.Errors());
-    }
 }

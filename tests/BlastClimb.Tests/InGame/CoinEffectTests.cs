@@ -18,7 +18,7 @@ namespace BlastClimb.Tests.InGame;
 public class CoinEffectTests
 {
     [Fact]
-    public void A_bomb_thrown_at_a_golden_chest_opens_it_and_every_coin_it_bursts_reaches_the_total()
+    public void A_bomb_thrown_at_a_golden_chest_opens_it_every_coin_it_bursts_reaches_the_total_and_the_doubling_adds_them_once_more()
     {
         using var s = new GameSession();
         s.StartToGameScene();
@@ -49,6 +49,17 @@ public class CoinEffectTests
         // The coins bounce for two seconds, then fly to the player from wherever they lie.
         Assert.True(s.Host.StepUntil(() => coinPool.CopyCount == coinPool.QueuedCount, 60 * 6), "every chest coin was collected");
         Assert.Equal(total + (burst * value), gameManager.PlayerData.playerCoins);
+        Assert.Equal(burst * value, gameManager.CoinsCollectedThisGame);
+
+        // The run ends; the doubling adds exactly the coins this run picked up, once.
+        s.Player.Body!.GetComponentInChildren<Stats>()!.Health.CurrentValue = 0;
+        var gameOver = GameOverManager.Instance!;
+        Assert.True(s.Host.StepUntil(() => gameOver.gameOverUI!.ActiveSelf, 200));
+        int atDeath = gameManager.PlayerData.playerCoins;
+        gameOver.doubleCoinsButton!.Press();
+        Assert.True(s.Host.StepUntil(() => gameOver.DoubleCoinsUsed, 600), "the advertisement paid out");
+        Assert.Equal(atDeath + (burst * value), gameManager.PlayerData.playerCoins);
+        Assert.False(gameOver.doubleCoinsButton.GameObject.ActiveSelf);
         Assert.Equal(string.Empty, s.Errors());
     }
 
