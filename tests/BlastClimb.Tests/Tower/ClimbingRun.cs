@@ -36,6 +36,7 @@ internal sealed class ClimbingRun
     private readonly ClimbThrower _thrower;
     private _Scripts.Managers.Lava_Logic.LavaManager? _lava;
     private int _health = int.MaxValue;
+    private int _dartsQueued;
 
     public ClimbingRun(GameSession session, Action<string>? log = null)
     {
@@ -134,6 +135,14 @@ internal sealed class ClimbingRun
             var player = body.GetComponent<Player>()!;
             Vector3 p = player.Transform.Position;
             int health = player.Stats?.Health.CurrentValue ?? 0;
+            int dartsQueued = _Scripts.ObjectPool.ObjectsToPool.ArrowPool.Instance?.QueuedCount ?? 0;
+            if (health < _health && _health != int.MaxValue && dartsQueued > _dartsQueued)
+            {
+                // A dart goes back to its pool the moment it hits: one back in the step the health fell is a hit.
+                Report.DartHits++;
+            }
+
+            _dartsQueued = dartsQueued;
             if (health < _health && _thrower.Log is not null)
             {
                 _thrower.Log(FormattableString.Invariant($"  hit at frame {frames}: health {_health} -> {health} at ({p.X:F2}, {p.Y:F2}), lava row {_lava?.LavaHeight}"));
@@ -333,10 +342,11 @@ internal sealed class ClimbReport
     public int PowerUps;
     public int Skeletons;
     public int DartTraps;
+    public int DartHits;
     public int Saws;
 
     public override string ToString() =>
         FormattableString.Invariant($"highest {Highest:F1} ({HighestKind}), {Chunks.Count} chunks, {Frames} frames, {Throws} throws ({Kicks} kicks), {Deaths} deaths ({LavaDeaths} by lava), {Revives} revives, ")
-        + FormattableString.Invariant($"{CoinsCollected} coins (doubled by {CoinsDoubledBy}), {PowerUps} power-ups, met {Skeletons} skeletons, {DartTraps} dart traps, {Saws} saws; ")
+        + FormattableString.Invariant($"{CoinsCollected} coins (doubled by {CoinsDoubledBy}), {PowerUps} power-ups, met {Skeletons} skeletons, {DartTraps} dart traps ({DartHits} darts hit), {Saws} saws; ")
         + "pools used: " + string.Join(", ", PoolsUsed);
 }

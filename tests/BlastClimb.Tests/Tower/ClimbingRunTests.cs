@@ -44,6 +44,7 @@ public sealed class ClimbingRunTests
         var clock = Stopwatch.StartNew();
         var failures = new System.Text.StringBuilder();
         int reached = 0;
+        int dartHits = 0;
         bool metDarts = false, metSaws = false, metSkeletons = false;
         for (int seed = FirstSeed; seed < FirstSeed + NewPlayerRuns; seed++)
         {
@@ -53,6 +54,7 @@ public sealed class ClimbingRunTests
             var report = new ClimbingRun(s).Play(maxFrames: 60 * 60 * 10, stopAbove: TowerData.HardChunksStartHeight + TowerData.ChunkHeight);
             string errors = s.Errors();
             _output.WriteLine(FormattableString.Invariant($"seed {seed}: {report}; {report.Frames / 60f:F0} s of game time, {clock.Elapsed.TotalSeconds:F1} s of wall time so far"));
+            dartHits += report.DartHits;
             if (errors.Length > 0)
             {
                 failures.Append("seed ").Append(seed).Append(": ").Append(errors).Append('\n');
@@ -81,6 +83,8 @@ public sealed class ClimbingRunTests
         Assert.True(failures.Length == 0, failures.ToString());
         Assert.True(reached >= NewPlayerFloor, FormattableString.Invariant($"{reached} of {NewPlayerRuns} runs reached the medium stretch with a revive; the floor is {NewPlayerFloor}"));
         Assert.True(metSkeletons && metDarts && metSaws, "the climbs that reached the medium stretch did not meet skeletons, darts and saws");
+        // Met is not enough: the traps' darts reach the climbers and take their health.
+        Assert.True(dartHits > 0, "no dart hit a climber in " + NewPlayerRuns + " runs");
     }
 
     [ClimbFact]
