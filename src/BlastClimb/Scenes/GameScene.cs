@@ -39,15 +39,34 @@ public static class GameScene
     /// </summary>
     public static IEnumerable<float> BuildInSteps(Scene scene)
     {
-        // The run's music is made here the first time, while the loading screen shows: it is the longest sound the
-        // game makes, and the run starts it on its first frame. Not a step of its own: a seeded run's frames stay
+        // The run's music is made the first time while the loading screen shows, a slice with each step, then its
+        // device copy with the next step, and the rest (if any) after the last step: it is the longest sound the game
+        // makes, and the run starts it on its first frame. Slices, not steps of their own: a seeded run's frames stay
         // the ones they were.
         var music = GameSounds.InGameMusic;
-        if (!music.IsRendered)
+        bool prepared = music.IsRendered;
+        foreach (float share in BuildSteps(scene))
         {
-            music.Render();
+            if (!music.IsRendered)
+            {
+                music.RenderFor(MusicSliceBudget);
+            }
+            else if (!prepared)
+            {
+                music.Prepare();
+                prepared = true;
+            }
+
+            yield return share;
         }
 
+        music.Prepare();
+    }
+
+    private static readonly System.TimeSpan MusicSliceBudget = System.TimeSpan.FromMilliseconds(3);
+
+    private static IEnumerable<float> BuildSteps(Scene scene)
+    {
         var player = PlayerTemplate.Build();
         player.Transform.Position = PlayerStart;
 

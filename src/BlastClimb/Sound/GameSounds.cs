@@ -51,9 +51,10 @@ public static class GameSounds
 
     /// <summary>
     /// The run's music, the longest sound by far: the first scene makes its source, and the loading screen makes its
-    /// sound (<see cref="AudioClip.Render"/>) before the run needs it, so that it does not hold up the first frame.
+    /// sound a slice a frame (<see cref="AudioClip.RenderFor"/>) before the run needs it, so that it holds up neither
+    /// the first frame nor any loading frame.
     /// </summary>
-    public static AudioClip InGameMusic => Kit.GetDeferred(nameof(SoundRecipes.ActionMusicLoop), SoundRecipes.ActionMusicLoop);
+    public static AudioClip InGameMusic => Kit.GetInPieces(nameof(SoundRecipes.ActionMusicLoop), SoundRecipes.ActionMusicLoopInPieces);
 
     public static AudioClip MenuMusic => Kit.Get(nameof(SoundRecipes.CalmMusicLoop), SoundRecipes.CalmMusicLoop);
 

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Engine.Audio;
 
 namespace BlastClimb.Sound;
@@ -206,7 +207,15 @@ public static class SoundRecipes
             .ToClip(nameof(Click));
 
     /// <summary>A minor i–VI–VII–V run at 150 beats a minute, eight bars: driving bass, lead, arpeggio and drums.</summary>
-    public static AudioClip ActionMusicLoop()
+    public static AudioClip ActionMusicLoop() => ActionMusicSong().RenderClip(nameof(ActionMusicLoop), ActionMusicPeak);
+
+    /// <summary><see cref="ActionMusicLoop"/> a few notes at a time, for a loading screen to spread over its frames.</summary>
+    public static IEnumerable<AudioClip?> ActionMusicLoopInPieces() =>
+        ActionMusicSong().RenderClipInPieces(nameof(ActionMusicLoop), ActionMusicPeak);
+
+    private const float ActionMusicPeak = 0.85f;
+
+    private static StepSequencer ActionMusicSong()
     {
         var song = new StepSequencer(tempo: 150f, steps: 128, stepsPerBeat: 4, sampleRate: MusicRate);
 
@@ -263,7 +272,7 @@ public static class SoundRecipes
             snare.Pattern(bar == 7 ? ". . . . X . . . X . x x X x X X" : ". . . . X . . . . . . . X . . .", bar * 16);
         }
 
-        return song.RenderClip(nameof(ActionMusicLoop), 0.85f);
+        return song;
     }
 
     /// <summary>A soft A minor–F–C–G loop at 84 beats a minute, four bars: long bass, plucked arpeggio, slow tune.</summary>

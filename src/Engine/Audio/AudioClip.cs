@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Xna.Framework.Audio;
 
@@ -20,6 +22,7 @@ public sealed class AudioClip : IDisposable
     private int sampleRate;
     private int channels;
     private Func<AudioClip>? render;
+    private IEnumerator<AudioClip?>? pieces;
     private SoundEffect? effect;
     private bool effectFailed;
 
@@ -56,6 +59,24 @@ public sealed class AudioClip : IDisposable
         this.render = render;
     }
 
+    private AudioClip(string name, IEnumerator<AudioClip?> pieces)
+    {
+        Name = name;
+        samples = Array.Empty<short>();
+        this.pieces = pieces;
+    }
+
+    /// <summary>
+    /// A clip named <paramref name="name"/> made from <paramref name="pieces"/> (nulls while there is more to do, then
+    /// the clip itself), a piece at a time through <see cref="RenderFor"/>, or all at once on first use.
+    /// </summary>
+    public static AudioClip Deferred(string name, IEnumerable<AudioClip?> pieces)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(pieces);
+        return new AudioClip(name, pieces.GetEnumerator());
+    }
+
     /// <summary>A clip named <paramref name="name"/> whose sound <paramref name="render"/> makes on first use.</summary>
     public static AudioClip Deferred(string name, Func<AudioClip> render)
     {
@@ -67,7 +88,7 @@ public sealed class AudioClip : IDisposable
     public string Name { get; }
 
     /// <summary>False while a deferred clip has not made its sound yet.</summary>
-    public bool IsRendered => render is null;
+    public bool IsRendered => render is null && pieces is null;
 
     public int SampleRate
     {
@@ -107,17 +128,90 @@ public sealed class AudioClip : IDisposable
     /// <summary>Makes a deferred clip's sound now (a loading screen does, so that the first play need not).</summary>
     public void Render()
     {
+        if (pieces is not null)
+        {
+            while (!RenderPiece())
+            {
+            }
+
+            return;
+        }
+
         var make = render;
         if (make is null)
         {
             return;
         }
 
-        AudioClip made = make() ?? throw new InvalidOperationException("The recipe for '" + Name + "' made no clip.");
+        Adopt(make());
+        render = null;
+    }
+
+    /// <summary>
+    /// Makes the sound and its device copy now, so that the first play only starts it: the copy of a long clip is
+    /// megabytes, made and handed to the audio library in one go.
+    /// </summary>
+    public void Prepare()
+    {
+        Render();
+        _ = Effect;
+    }
+
+    /// <summary>
+    /// Works on a clip made in pieces for about <paramref name="budget"/> (at least one piece), and says whether its
+    /// sound is made; any other deferred clip is made whole.
+    /// </summary>
+    public bool RenderFor(TimeSpan budget)
+    {
+        if (pieces is null)
+        {
+            Render();
+            return true;
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        while (!RenderPiece())
+        {
+            if (Stopwatch.GetElapsedTime(start) >= budget)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool RenderPiece()
+    {
+        var work = pieces!;
+        if (!work.MoveNext())
+        {
+            work.Dispose();
+            pieces = null;
+            throw new InvalidOperationException("The recipe for '" + Name + "' made no clip.");
+        }
+
+        if (work.Current is not { } made)
+        {
+            return false;
+        }
+
+        Adopt(made);
+        work.Dispose();
+        pieces = null;
+        return true;
+    }
+
+    private void Adopt(AudioClip? made)
+    {
+        if (made is null)
+        {
+            throw new InvalidOperationException("The recipe for '" + Name + "' made no clip.");
+        }
+
         samples = made.samples;
         sampleRate = made.sampleRate;
         channels = made.channels;
-        render = null;
     }
 
     /// <summary>The device copy, made on first use; none while the engine plays silently or when the library refuses the clip.</summary>

@@ -45,6 +45,23 @@ public sealed class SoundKit
         return clip;
     }
 
+    /// <summary>
+    /// The clip kept under <paramref name="key"/>; on first ask a deferred one made from the pieces
+    /// <paramref name="create"/> hands out (see <see cref="AudioClip.Deferred(string, IEnumerable{AudioClip})"/>).
+    /// </summary>
+    public AudioClip GetInPieces(string key, Func<IEnumerable<AudioClip?>> create)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(create);
+        if (!clips.TryGetValue(key, out AudioClip? clip))
+        {
+            clip = AudioClip.Deferred(key, create());
+            clips.Add(key, clip);
+        }
+
+        return clip;
+    }
+
     public bool TryGet(string key, [NotNullWhen(true)] out AudioClip? clip) => clips.TryGetValue(key, out clip);
 
     /// <summary>Forgets every clip; the next ask builds it again.</summary>

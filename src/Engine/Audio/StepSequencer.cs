@@ -67,7 +67,40 @@ public sealed class StepSequencer
     public SoundBuffer Render()
     {
         var buffer = new SoundBuffer(FramesPerStep * Steps, SampleRate, loops: true);
+        foreach (int _ in MixInto(buffer, int.MaxValue))
+        {
+        }
+
+        return buffer;
+    }
+
+    /// <summary>
+    /// <see cref="RenderClip"/> a few notes at a time: each item before the last is null (more to do), the last is the
+    /// clip, the very one <see cref="RenderClip"/> makes. A loading screen spreads a long loop over its frames this way.
+    /// </summary>
+    public IEnumerable<AudioClip?> RenderClipInPieces(string name, float peak = 0.9f, int notesPerPiece = 8)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfLessThan(notesPerPiece, 1);
+        return Pieces(name, peak, notesPerPiece);
+    }
+
+    private IEnumerable<AudioClip?> Pieces(string name, float peak, int notesPerPiece)
+    {
+        var buffer = new SoundBuffer(FramesPerStep * Steps, SampleRate, loops: true);
+        foreach (int _ in MixInto(buffer, notesPerPiece))
+        {
+            yield return null;
+        }
+
+        yield return buffer.Normalize(peak).ToClip(name);
+    }
+
+    // The notes in one order whether mixed at once or in pieces, so both give the same samples.
+    private IEnumerable<int> MixInto(SoundBuffer buffer, int notesPerPiece)
+    {
         float stepSeconds = StepSeconds;
+        int mixed = 0;
         foreach (SequencerTrack track in tracks)
         {
             foreach (SequencerNote note in track.Notes)
@@ -84,10 +117,12 @@ public sealed class StepSequencer
                 }
 
                 buffer.AddAtFrame(tone, note.Step * FramesPerStep, note.Velocity * track.Volume);
+                if (++mixed % notesPerPiece == 0)
+                {
+                    yield return mixed;
+                }
             }
         }
-
-        return buffer;
     }
 
     /// <summary>Renders the loop and turns it into a clip with its peak at <paramref name="peak"/>.</summary>

@@ -1,3 +1,4 @@
+using System;
 using _Scripts.Audio;
 using BlastClimb.Scenes;
 using BlastClimb.Sound;
@@ -37,6 +38,27 @@ public class MusicTests
 
         Assert.True(runFrom > 0, "the run never showed");
         Assert.Equal(runFrom, musicFrom);
+    }
+
+    [Fact]
+    public void The_runs_music_made_behind_the_loading_screen_is_the_whole_loop_of_its_recipe()
+    {
+        using var s = new GameSession();
+        s.Host.Start(GameSetup.FirstScene);
+        var music = InGameAudio.Instance!.gameAudio!;
+        for (int frame = 0; s.SceneName != GameScene.Name && frame < 900; frame++)
+        {
+            s.Host.Step();
+        }
+
+        Assert.Equal(GameScene.Name, s.SceneName);
+        // Made by the time the run shows, whichever step of the build made its last slice.
+        Assert.True(music.Clip!.IsRendered);
+        Assert.True(music.IsPlaying);
+        AudioClip recipe = SoundRecipes.ActionMusicLoop();
+        Assert.Equal(recipe.SampleRate, music.Clip.SampleRate);
+        Assert.Equal(recipe.Channels, music.Clip.Channels);
+        Assert.True(recipe.Samples.SequenceEqual(music.Clip.Samples), "the music's samples are the recipe's");
     }
 
     [Fact]

@@ -87,4 +87,43 @@ public class SoundKitTests
         Assert.Contains("'missing'", error.Message, StringComparison.Ordinal);
         Assert.False(clip.IsRendered);
     }
+
+    [Fact]
+    public void A_loop_made_a_slice_at_a_time_sounds_as_the_loop_made_at_once()
+    {
+        static StepSequencer Song()
+        {
+            var song = new StepSequencer(tempo: 120f, steps: 16, stepsPerBeat: 4, sampleRate: 22050);
+            song.AddTrack("bass", new Tone { Waveform = Waveform.Square, LowPass = 900f, Volume = 0.5f })
+                .Pattern("A2 . C3 . E3 . A3 . G2 . B2 . D3 . G3 .");
+            return song;
+        }
+
+        AudioClip whole = Song().RenderClip("song", 0.8f);
+        AudioClip clip = new SoundKit().GetInPieces("song", () => Song().RenderClipInPieces("song", 0.8f, notesPerPiece: 1));
+        Assert.False(clip.IsRendered);
+
+        // No time at all still makes one piece a call: eight notes, then the clip.
+        int slices = 0;
+        while (!clip.RenderFor(TimeSpan.Zero))
+        {
+            slices++;
+            Assert.False(clip.IsRendered);
+        }
+
+        Assert.Equal(8, slices);
+        Assert.True(clip.IsRendered);
+        Assert.Equal(whole.SampleRate, clip.SampleRate);
+        Assert.True(whole.Samples.SequenceEqual(clip.Samples));
+        Assert.True(clip.RenderFor(TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void A_clip_made_in_pieces_is_made_whole_on_first_use()
+    {
+        AudioClip clip = AudioClip.Deferred("beep", new AudioClip?[] { null, null, new SoundBuffer(0.1f, 22050).Add(new Tone { Duration = 0.05f }).ToClip("beep") });
+
+        Assert.Equal(0.1f, clip.Length, 3);
+        Assert.True(clip.IsRendered);
+    }
 }
