@@ -1,5 +1,5 @@
-using BlastClimb.Scenes;
 using _Scripts.Managers.Save_System_Logic;
+using BlastClimb.Scenes;
 using Engine.Advertising;
 using Engine.Animation;
 using Engine.Audio;

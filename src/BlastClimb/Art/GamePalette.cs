@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Microsoft.Xna.Framework;
-
 using Engine.Rendering.Art;
+using Microsoft.Xna.Framework;
 
 namespace BlastClimb.Art;
 

@@ -44,7 +44,10 @@ public static class StyleArt
     {
         RequireSize(width, height, 2 * ButtonBorder + 1);
         if (ramp.Length < 4)
+        {
             throw new ArgumentException("A button needs a ramp of at least four colours.", nameof(ramp));
+        }
+
         Color lip = ramp[^4], face = ramp[^3], light = ramp[^2];
 
         var c = new PixelCanvas(width, height);
@@ -56,9 +59,14 @@ public static class StyleArt
         var faceCanvas = new PixelCanvas(width, height);
         faceCanvas.FillRect(top, face);
         if (pressed)
+        {
             faceCanvas.Bevel(top, lip, face);
+        }
         else
+        {
             faceCanvas.Bevel(top, light, face);
+        }
+
         RoundCorners(faceCanvas, top);
         c.Blit(faceCanvas, 0, 0);
         c.Outline(GamePalette.Outline);
@@ -104,9 +112,14 @@ public static class StyleArt
     public static PixelCanvas GlowingOrb(ReadOnlySpan<Color> ramp, int size = 16)
     {
         if (size < 8)
+        {
             throw new ArgumentOutOfRangeException(nameof(size), "An orb needs at least 8 pixels.");
+        }
+
         if (ramp.Length < 2)
+        {
             throw new ArgumentException("An orb needs a ramp of at least two colours.", nameof(ramp));
+        }
 
         var c = new PixelCanvas(size, size);
         float mid = size * 0.5f;
@@ -122,7 +135,9 @@ public static class StyleArt
         var bounds = new Rectangle(inset, inset, size - 2 * inset, size - 2 * inset);
         Span<Color> inward = stackalloc Color[ramp.Length];
         for (int i = 0; i < ramp.Length; i++)
+        {
             inward[i] = ramp[ramp.Length - 1 - i];
+        }
         // The bright core sits up and left of centre: the kit's light comes from the top-left.
         var core = new Vector2(bounds.X + bounds.Width * 0.38f, bounds.Y + bounds.Height * 0.38f);
         var disc = new PixelCanvas(size, size);
@@ -132,7 +147,10 @@ public static class StyleArt
             for (int x = 0; x < size; x++)
             {
                 if (!disc.IsSolid(x, y))
+                {
                     continue;
+                }
+
                 float dx = x + 0.5f - core.X, dy = y + 0.5f - core.Y;
                 float t = MathF.Sqrt(dx * dx + dy * dy) / (bounds.Width * 0.75f);
                 ball.SetPixel(x, y, PixelCanvas.PickDithered(inward, t, x, y));
@@ -174,7 +192,10 @@ public static class StyleArt
     public static PixelCanvas Dial(int size = 16)
     {
         if (size < 8)
+        {
             throw new ArgumentOutOfRangeException(nameof(size), "A dial needs at least 8 pixels.");
+        }
+
         var c = new PixelCanvas(size, size);
         var bounds = new Rectangle(1, 1, size - 2, size - 2);
         c.FillEllipse(bounds, GamePalette.PanelDark);
@@ -243,6 +264,8 @@ public static class StyleArt
     private static void RequireSize(int width, int height, int minimum)
     {
         if (width < minimum || height < minimum)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"This image needs at least {minimum} x {minimum} pixels, not {width} x {height}."));
+        }
     }
 }

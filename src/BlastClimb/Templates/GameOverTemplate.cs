@@ -1,6 +1,6 @@
-using BlastClimb.Art;
 using _Scripts.CoreSystem;
 using _Scripts.Managers.GameOver_Logic;
+using BlastClimb.Art;
 using Engine.Objects;
 using Engine.Rendering.Art;
 using Engine.UI;

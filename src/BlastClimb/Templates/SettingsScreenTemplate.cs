@@ -1,5 +1,5 @@
-using BlastClimb.Art;
 using _Scripts.Settings;
+using BlastClimb.Art;
 using Engine.Objects;
 using Engine.Rendering.Art;
 using Engine.UI;

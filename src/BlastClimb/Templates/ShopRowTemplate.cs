@@ -1,6 +1,6 @@
-using BlastClimb.Art;
 using _Scripts.Intermediaries;
 using _Scripts.Upgrades;
+using BlastClimb.Art;
 using BlastClimb.Data;
 using Engine.Animation;
 using Engine.Objects;

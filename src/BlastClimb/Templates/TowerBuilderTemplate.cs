@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
-using Engine.Hosting;
-using Engine.Objects;
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.Managers.Spawn_Logic;
 using BlastClimb.Data;
+using Engine.Hosting;
+using Engine.Objects;
 using Engine.Rendering;
 using Engine.Services;
 using Engine.Tiles;

@@ -50,16 +50,26 @@ public sealed class CameraConfiner2D : Component
     {
         EnsureCache();
         if (_points.Count < 3)
+        {
             return centre;
+        }
 
         var p = new Vector2(centre.X, centre.Y);
         if (!Contains(p))
+        {
             p = NearestOnOutline(p);
+        }
 
         if (Span(p.X, vertical: true, p.Y, out float bottom, out float top))
+        {
             p.Y = ClampOrCentre(p.Y, bottom, top, halfHeight);
+        }
+
         if (Span(p.Y, vertical: false, p.X, out float left, out float right))
+        {
             p.X = ClampOrCentre(p.X, left, right, halfWidth);
+        }
+
         return new Vector3(p.X, p.Y, centre.Z);
     }
 
@@ -76,14 +86,20 @@ public sealed class CameraConfiner2D : Component
     private static float ClampOrCentre(float value, float low, float high, float halfExtent)
     {
         if (high - low <= 2f * halfExtent)
+        {
             return (low + high) * 0.5f;
+        }
+
         return Math.Clamp(value, low + halfExtent, high - halfExtent);
     }
 
     private void EnsureCache()
     {
         if (_cacheValid)
+        {
             return;
+        }
+
         _cacheValid = true;
         _points.Clear();
         _shape?.GetWorldPoints(_points);
@@ -115,7 +131,10 @@ public sealed class CameraConfiner2D : Component
             Vector2 a = _points[i], b = _points[(i + 1) % n];
             float a0 = vertical ? a.X : a.Y, b0 = vertical ? b.X : b.Y;
             if ((a0 <= at) == (b0 <= at))
+            {
                 continue;
+            }
+
             float a1 = vertical ? a.Y : a.X, b1 = vertical ? b.Y : b.X;
             _crossings.Add(a1 + (at - a0) / (b0 - a0) * (b1 - a1));
         }
@@ -146,7 +165,9 @@ public sealed class CameraConfiner2D : Component
         {
             Vector2 a = _points[i], b = _points[j];
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            {
                 inside = !inside;
+            }
         }
 
         return inside;

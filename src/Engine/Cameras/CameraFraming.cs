@@ -88,9 +88,15 @@ public sealed class CameraFraming : Component
     public static float DampingFactor(float damping, float deltaTime)
     {
         if (damping <= 0f)
+        {
             return 1f;
+        }
+
         if (deltaTime <= 0f)
+        {
             return 0f;
+        }
+
         return 1f - MathF.Exp(-DampingRate * deltaTime / damping);
     }
 
@@ -99,13 +105,18 @@ public sealed class CameraFraming : Component
         float halfDead = deadZone * viewSize * 0.5f;
         float halfSoft = MathF.Max(softZone, deadZone) * viewSize * 0.5f;
         if (MathF.Abs(offset) <= halfDead)
+        {
             return 0f;
+        }
 
         float excess = offset - MathF.CopySign(halfDead, offset);
         float move = excess * (snap ? 1f : DampingFactor(damping, deltaTime));
         float remaining = offset - move;
         if (MathF.Abs(remaining) > halfSoft)
+        {
             move += remaining - MathF.CopySign(halfSoft, remaining);
+        }
+
         return move;
     }
 

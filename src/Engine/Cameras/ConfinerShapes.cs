@@ -14,13 +14,17 @@ public sealed class ConfinerPolygon : IConfinerShape
         ArgumentNullException.ThrowIfNull(worldPoints);
         _points = new Vector2[worldPoints.Count];
         for (int i = 0; i < _points.Length; i++)
+        {
             _points[i] = worldPoints[i];
+        }
     }
 
     public void GetWorldPoints(List<Vector2> worldPoints)
     {
         for (int i = 0; i < _points.Length; i++)
+        {
             worldPoints.Add(_points[i]);
+        }
     }
 }
 

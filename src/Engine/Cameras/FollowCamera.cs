@@ -35,7 +35,9 @@ public sealed class FollowCamera : Component
             for (int i = 0; i < (rigs?.Count ?? 0); i++)
             {
                 if (best is null || rigs![i].Priority >= best.Priority)
+                {
                     best = rigs![i];
+                }
             }
 
             return best;
@@ -69,7 +71,9 @@ public sealed class FollowCamera : Component
 
         CameraConfiner2D? confiner = Confiner;
         if (confiner is not null && confiner.Enabled)
+        {
             position = confiner.Confine(position, halfWidth, halfHeight);
+        }
 
         Transform.Position = position;
         if (main is not null && Active == this)

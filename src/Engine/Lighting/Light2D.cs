@@ -69,9 +69,15 @@ public sealed class Light2D : Component
     public static float Attenuation(float distance, float innerRadius, float outerRadius, float falloff)
     {
         if (distance < innerRadius)
+        {
             return 1f;
+        }
+
         if (distance >= outerRadius)
+        {
             return 0f;
+        }
+
         float t = (distance - innerRadius) / (outerRadius - innerRadius);
         return MathF.Pow(1f - MathX.Clamp01(t), falloff);
     }

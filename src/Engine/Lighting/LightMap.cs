@@ -85,7 +85,10 @@ public sealed class LightMap : IDisposable
         // The world draws into one target (the host's virtual screen); that one is bound again afterwards.
         bool hadTarget = _device.RenderTargetCount > 0;
         if (hadTarget)
+        {
             _device.GetRenderTargets(_previousTargets);
+        }
+
         Viewport screen = _device.Viewport;
         // Sized from the virtual screen, not from what it is drawn into, so a window shows the same map at any size.
         EnsureTarget(Math.Max(1, Engine.Platform.Screen.Width / Downscale), Math.Max(1, Engine.Platform.Screen.Height / Downscale));
@@ -104,11 +107,17 @@ public sealed class LightMap : IDisposable
         {
             Light2D light = Lights.Get(i);
             if (light.Type != Light2DType.Point || light.OuterRadius <= 0f || light.Intensity <= 0f)
+            {
                 continue;
+            }
+
             Vector2 centre = light.Transform.Position2D;
             float r = light.OuterRadius;
             if (!view.Intersects(new RectangleF(centre.X - r, centre.Y - r, 2f * r, 2f * r)))
+            {
                 continue;
+            }
+
             FillDisc(light, centre);
             _effect.CurrentTechnique.Passes[0].Apply();
             _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, VertexCount, Indices, 0, TriangleCount);
@@ -125,7 +134,10 @@ public sealed class LightMap : IDisposable
     public void Apply()
     {
         if (_target is null)
+        {
             return;
+        }
+
         Viewport screen = _device.Viewport;
         _composite.Begin(SpriteSortMode.Immediate, Multiply, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         _composite.Draw(_target, new Rectangle(0, 0, screen.Width, screen.Height), Color.White);
@@ -147,7 +159,10 @@ public sealed class LightMap : IDisposable
     private void EnsureTarget(int width, int height)
     {
         if (_target is { IsDisposed: false } && _target.Width == width && _target.Height == height)
+        {
             return;
+        }
+
         _target?.Dispose();
         _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }

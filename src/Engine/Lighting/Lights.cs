@@ -20,7 +20,9 @@ public static class Lights
             for (int i = 0; i < (items?.Count ?? 0); i++)
             {
                 if (items![i].Type == Light2DType.Global)
+                {
                     sum += items[i].Radiance;
+                }
             }
 
             return sum;

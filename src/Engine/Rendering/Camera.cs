@@ -23,12 +23,16 @@ public sealed class Camera : Component
         {
             var cameras = World.Current?.Cameras;
             if (cameras is null)
+            {
                 return null;
+            }
 
             for (int i = 0; i < cameras.Count; i++)
             {
                 if (cameras[i].GameObject.CompareTag(MainCameraTag))
+                {
                     return cameras[i];
+                }
             }
 
             return cameras.Count > 0 ? cameras[0] : null;

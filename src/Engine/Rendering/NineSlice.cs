@@ -17,10 +17,15 @@ public sealed class NineSlice
         ArgumentNullException.ThrowIfNull(sprite);
         Rectangle source = sprite.SourceRectangle;
         if (left < 0 || top < 0 || right < 0 || bottom < 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(left), $"Nine-slice '{sprite.Name}' borders cannot be negative.");
+        }
+
         if (left + right > source.Width || top + bottom > source.Height)
+        {
             throw new ArgumentException(
                 string.Create(CultureInfo.InvariantCulture, $"Nine-slice '{sprite.Name}' borders {left}+{right} x {top}+{bottom} do not fit its {source.Width} x {source.Height} sprite."));
+        }
 
         Sprite = sprite;
         Left = left;
@@ -49,9 +54,14 @@ public sealed class NineSlice
     public void Layout(Rectangle destination, int scale, Span<Rectangle> sources, Span<Rectangle> destinations)
     {
         if (scale <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(scale), "A nine-slice scale must be positive.");
+        }
+
         if (sources.Length < PatchCount || destinations.Length < PatchCount)
+        {
             throw new ArgumentException("A nine-slice layout needs room for nine rectangles.");
+        }
 
         Rectangle src = Sprite.SourceRectangle;
         int w = Math.Max(0, destination.Width);

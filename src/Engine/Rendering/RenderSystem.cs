@@ -66,7 +66,9 @@ public sealed class RenderSystem : WorldSystem, IDisposable
         RectangleF view = camera.ViewBounds;
         bool lit = LightMap.IsNeeded;
         if (lit)
+        {
             _lightMap!.Render(view);
+        }
 
         device.Clear(camera.BackgroundColor);
         _batch!.Begin(view);
@@ -81,7 +83,9 @@ public sealed class RenderSystem : WorldSystem, IDisposable
         }
 
         if (lit)
+        {
             _lightMap!.Apply();
+        }
 
         if (World.DebugShapes is { IsShown: true, Count: > 0 } shapes)
         {
@@ -107,7 +111,9 @@ public sealed class RenderSystem : WorldSystem, IDisposable
             {
                 // One broken drawable must not blank the world; it is reported once, not every frame.
                 if (_failedDrawables.Add(drawable))
+                {
                     Log.Exception(e, "Drawing " + drawable + " failed");
+                }
             }
         }
 
@@ -124,7 +130,10 @@ public sealed class RenderSystem : WorldSystem, IDisposable
         results.Clear();
         CollectSorted();
         for (int i = 0; i < _entryCount; i++)
+        {
             results.Add(_entries[i].Drawable);
+        }
+
         Array.Clear(_entries, 0, _entryCount);
         _entryCount = 0;
     }
@@ -145,13 +154,19 @@ public sealed class RenderSystem : WorldSystem, IDisposable
     {
         int count = WorldDrawables.Count;
         if (_entries.Length < count)
+        {
             Array.Resize(ref _entries, Math.Max(count, _entries.Length * 2));
+        }
+
         _entryCount = 0;
         for (int i = 0; i < count; i++)
         {
             IWorldDrawable drawable = WorldDrawables.Get(i);
             if (!drawable.IsVisible)
+            {
                 continue;
+            }
+
             _entries[_entryCount++] = new Entry(drawable, drawable.SortingLayerRank, drawable.SortingOrder, drawable.Depth, i);
         }
 
@@ -161,7 +176,10 @@ public sealed class RenderSystem : WorldSystem, IDisposable
     private void EnsureDevice(GraphicsDevice device)
     {
         if (ReferenceEquals(_device, device) && _batch is not null)
+        {
             return;
+        }
+
         _batch?.Dispose();
         _lightMap?.Dispose();
         _device = device;
@@ -207,12 +225,20 @@ public sealed class RenderSystem : WorldSystem, IDisposable
     private static int CompareEntries(Entry x, Entry y)
     {
         if (x.Rank != y.Rank)
+        {
             return x.Rank < y.Rank ? -1 : 1;
+        }
+
         if (x.Order != y.Order)
+        {
             return x.Order < y.Order ? -1 : 1;
+        }
         // Further back (larger z) first; the registration index makes the order stable.
         if (x.Depth != y.Depth)
+        {
             return x.Depth > y.Depth ? -1 : 1;
+        }
+
         return x.Index.CompareTo(y.Index);
     }
 }

@@ -19,9 +19,14 @@ public static class ShelfPacker
     public static Rectangle[] Pack(ReadOnlySpan<Point> sizes, int padding, int maxWidth, out int sheetWidth, out int sheetHeight)
     {
         if (padding < 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(padding), "Padding cannot be negative.");
+        }
+
         if (maxWidth <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(maxWidth), "A sheet needs a positive width.");
+        }
 
         var placed = new Rectangle[sizes.Length];
         if (sizes.Length == 0)
@@ -37,23 +42,35 @@ public static class ShelfPacker
         {
             Point s = sizes[i];
             if (s.X <= 0 || s.Y <= 0)
+            {
                 throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Item {i} has no area ({s.X} x {s.Y})."), nameof(sizes));
+            }
+
             int w = s.X + 2 * padding, h = s.Y + 2 * padding;
             if (w > maxWidth)
+            {
                 throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Item {i} is {s.X} pixels wide with its padding {w}, more than the sheet's {maxWidth}."), nameof(sizes));
+            }
+
             area += (long)w * h;
             widest = Math.Max(widest, w);
         }
 
         int width = 1;
         while (width < widest || (long)width * width < area)
+        {
             width *= 2;
+        }
+
         width = Math.Min(width, maxWidth);
 
         // Tallest first keeps shelves tight; ties keep input order so the layout is repeatable.
         var order = new int[sizes.Length];
         for (int i = 0; i < order.Length; i++)
+        {
             order[i] = i;
+        }
+
         Point[] copy = sizes.ToArray();
         Array.Sort(order, (a, b) =>
         {

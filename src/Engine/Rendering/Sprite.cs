@@ -19,11 +19,19 @@ public sealed class Sprite
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (sourceRectangle.Width <= 0 || sourceRectangle.Height <= 0)
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Sprite '{name}' needs a non-empty source rectangle, not {sourceRectangle}."), nameof(sourceRectangle));
+        }
+
         if (!texture.Bounds.Contains(sourceRectangle))
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Sprite '{name}' source {sourceRectangle} lies outside its {texture.Width} x {texture.Height} texture."), nameof(sourceRectangle));
+        }
+
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
+        {
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), string.Create(CultureInfo.InvariantCulture, $"Sprite '{name}' needs a positive pixels-per-unit, not {pixelsPerUnit}."));
+        }
 
         Texture = texture;
         SourceRectangle = sourceRectangle;

@@ -29,7 +29,10 @@ public sealed class SpriteRenderer : Renderer, ISpriteTarget, ITintTarget
         {
             Vector3 p = Transform.Position;
             if (Sprite is null)
+            {
                 return new RectangleF(p.X, p.Y, 0f, 0f);
+            }
+
             GetPlacement(out Vector2 position, out float rotation, out Vector2 scale, out bool flipX, out bool flipY);
             return SpriteBounds(Sprite, position, rotation, scale, flipX, flipY);
         }
@@ -38,7 +41,10 @@ public sealed class SpriteRenderer : Renderer, ISpriteTarget, ITintTarget
     public override void Draw(WorldBatch batch)
     {
         if (Sprite is null)
+        {
             return;
+        }
+
         GetPlacement(out Vector2 position, out float rotation, out Vector2 scale, out bool flipX, out bool flipY);
         batch.DrawSprite(Sprite, position, rotation, scale, Color, flipX, flipY);
     }
@@ -52,9 +58,15 @@ public sealed class SpriteRenderer : Renderer, ISpriteTarget, ITintTarget
         ArgumentNullException.ThrowIfNull(sprite);
         Vector2 min = sprite.LocalMin, max = sprite.LocalMax;
         if (flipX)
+        {
             (min.X, max.X) = (-max.X, -min.X);
+        }
+
         if (flipY)
+        {
             (min.Y, max.Y) = (-max.Y, -min.Y);
+        }
+
         min *= scale;
         max *= scale;
         if (rotationRadians == 0f)

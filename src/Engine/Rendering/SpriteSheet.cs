@@ -45,7 +45,10 @@ public sealed class SpriteSheet : IDisposable
     public Sprite Get(string name)
     {
         if (_sprites.TryGetValue(name, out Sprite? sprite))
+        {
             return sprite;
+        }
+
         throw new KeyNotFoundException($"Sprite sheet '{Name}' has no sprite '{name}'.");
     }
 
@@ -56,12 +59,21 @@ public sealed class SpriteSheet : IDisposable
     {
         int count = 0;
         while (_sprites.ContainsKey(SpriteSheetBuilder.FrameName(baseName, count)))
+        {
             count++;
+        }
+
         if (count == 0)
+        {
             throw new KeyNotFoundException($"Sprite sheet '{Name}' has no frames '{baseName}'.");
+        }
+
         var frames = new Sprite[count];
         for (int i = 0; i < count; i++)
+        {
             frames[i] = _sprites[SpriteSheetBuilder.FrameName(baseName, i)];
+        }
+
         return frames;
     }
 

@@ -21,7 +21,10 @@ public sealed class SpriteSheetBuilder
     public SpriteSheetBuilder(string name, float pixelsPerUnit)
     {
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit))
+        {
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), string.Create(CultureInfo.InvariantCulture, $"Sheet '{name}' needs a positive pixels-per-unit, not {pixelsPerUnit}."));
+        }
+
         Name = name ?? string.Empty;
         PixelsPerUnit = pixelsPerUnit;
     }
@@ -42,7 +45,10 @@ public sealed class SpriteSheetBuilder
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(image);
         if (!_names.Add(name))
+        {
             throw new ArgumentException($"Sheet '{Name}' already has a sprite '{name}'.", nameof(name));
+        }
+
         _entries.Add(new Entry(name, image, pivot ?? Pivot.Centre, pixelsPerUnit ?? PixelsPerUnit));
         return this;
     }
@@ -53,9 +59,15 @@ public sealed class SpriteSheetBuilder
         ArgumentException.ThrowIfNullOrEmpty(baseName);
         ArgumentNullException.ThrowIfNull(frames);
         if (frames.Count == 0)
+        {
             throw new ArgumentException($"Frames '{baseName}' of sheet '{Name}' need at least one image.", nameof(frames));
+        }
+
         for (int i = 0; i < frames.Count; i++)
+        {
             Add(FrameName(baseName, i), frames[i], pivot, pixelsPerUnit);
+        }
+
         return this;
     }
 
@@ -66,7 +78,9 @@ public sealed class SpriteSheetBuilder
     {
         var sizes = new Point[_entries.Count];
         for (int i = 0; i < sizes.Length; i++)
+        {
             sizes[i] = new Point(_entries[i].Image.Width, _entries[i].Image.Height);
+        }
 
         Rectangle[] placed;
         int width, height;

@@ -43,7 +43,10 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     public void Begin(RectangleF view, BlendState? blend = null)
     {
         if (_begun)
+        {
             throw new InvalidOperationException("The world batch is already drawing; end it first.");
+        }
+
         _viewBounds = view;
         _cameraPosition = new Vector2(view.X + view.Width * 0.5f, view.Y + view.Height * 0.5f);
         Viewport viewport = Device.Viewport;
@@ -58,7 +61,10 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     public void End()
     {
         if (!_begun)
+        {
             return;
+        }
+
         _begun = false;
         _batch.End();
     }
@@ -70,7 +76,9 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     public override void DrawSprite(Sprite sprite, Vector2 position, float rotationRadians, Vector2 scale, Color color, bool flipX = false, bool flipY = false)
     {
         if (!_viewBounds.Intersects(SpriteRenderer.SpriteBounds(sprite, position, rotationRadians, scale, flipX, flipY)))
+        {
             return;
+        }
 
         DrawSpriteInView(sprite, position, rotationRadians, scale, color, flipX, flipY);
     }
@@ -112,7 +120,10 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     public override void FillRectangle(RectangleF rectangle, Color color)
     {
         if (!_viewBounds.Intersects(rectangle))
+        {
             return;
+        }
+
         Vector2 topLeft = ToPixels(new Vector2(rectangle.Left, rectangle.Top));
         var size = new Vector2(rectangle.Width * _pixelsPerUnit, rectangle.Height * _pixelsPerUnit);
         _batch.Draw(_white, topLeft, null, Premultiply(color), 0f, Vector2.Zero, size, SpriteEffects.None, 0f);
@@ -125,7 +136,10 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
         Vector2 d = b - a;
         float length = d.Length();
         if (length < 1e-3f)
+        {
             return;
+        }
+
         float angle = MathF.Atan2(d.Y, d.X);
         _batch.Draw(_white, a, null, Premultiply(color), angle, new Vector2(0f, 0.5f), new Vector2(length, thicknessPixels), SpriteEffects.None, 0f);
     }
@@ -133,7 +147,10 @@ public sealed class SpriteWorldBatch : WorldBatch, IDisposable
     public static Color Premultiply(Color c)
     {
         if (c.A == 255)
+        {
             return c;
+        }
+
         int a = c.A;
         return new Color((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), (byte)a);
     }

@@ -21,7 +21,10 @@ public sealed class TextureAsset : IDisposable
     public TextureAsset(int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A texture needs a positive size, not {width} x {height}."));
+        }
+
         Width = width;
         Height = height;
         Name = name ?? string.Empty;
@@ -33,9 +36,15 @@ public sealed class TextureAsset : IDisposable
     {
         ArgumentNullException.ThrowIfNull(pixels);
         if (width <= 0 || height <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A texture needs a positive size, not {width} x {height}."));
+        }
+
         if (pixels.Length != width * height)
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{width} x {height} needs {width * height} pixels, not {pixels.Length}."), nameof(pixels));
+        }
+
         Width = width;
         Height = height;
         Name = name ?? string.Empty;
@@ -88,7 +97,10 @@ public sealed class TextureAsset : IDisposable
         {
             _texture = new Texture2D(device, Width, Height, false, SurfaceFormat.Color);
             if (Name.Length > 0)
+            {
                 _texture.Name = Name;
+            }
+
             Upload();
         }
         else if (_pixelsChanged)
@@ -114,11 +126,17 @@ public sealed class TextureAsset : IDisposable
             Color c = source[i];
             int a = c.A;
             if (a == 255)
+            {
                 target[i] = c;
+            }
             else if (a == 0)
+            {
                 target[i] = Color.Transparent;
+            }
             else
+            {
                 target[i] = new Color((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), (byte)a);
+            }
         }
     }
 
@@ -126,7 +144,10 @@ public sealed class TextureAsset : IDisposable
     public void Dispose()
     {
         if (_disposed)
+        {
             return;
+        }
+
         _disposed = true;
         _texture?.Dispose();
         _texture = null;

@@ -35,7 +35,10 @@ public sealed class TilemapRenderer : Renderer
             Tilemap? map = Map;
             CellBounds cells = map?.CellBounds ?? CellBounds.Empty;
             if (map is null || cells.IsEmpty)
+            {
                 return new RectangleF(Transform.Position.X, Transform.Position.Y, 0f, 0f);
+            }
+
             Vector3 a = map.CellToWorld(new Point(cells.XMin, cells.YMin));
             Vector3 b = map.CellToWorld(new Point(cells.XMax, cells.YMax));
             return new RectangleF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
@@ -49,16 +52,23 @@ public sealed class TilemapRenderer : Renderer
         CellsDrawn = 0;
         Tilemap? map = Map;
         if (map is null)
+        {
             return;
+        }
 
         CellBounds cells = map.CellBounds;
         if (cells.IsEmpty)
+        {
             return;
+        }
+
         Vector3 origin = map.CellToWorld(Point.Zero);
         Vector3 stepX = map.CellToWorld(new Point(1, 0)) - origin;
         Vector3 stepY = map.CellToWorld(new Point(0, 1)) - origin;
         if (MathF.Abs(stepX.X) < 1e-6f || MathF.Abs(stepY.Y) < 1e-6f)
+        {
             return;
+        }
 
         // Narrow the used box to the cells under the view (one cell of margin for sprites larger than a cell).
         RectangleF view = batch.ViewBounds;
@@ -77,7 +87,10 @@ public sealed class TilemapRenderer : Renderer
                 var cell = new Point(x, y);
                 Sprite? sprite = map.GetSprite(cell);
                 if (sprite is null)
+                {
                     continue;
+                }
+
                 Vector3 corner = origin + stepX * x + stepY * y;
                 TileOrientation turn = map.GetOrientation(cell);
                 // Sprites show at their own size, scaled by the map's transform, as sprite renderers do;

@@ -207,7 +207,9 @@ public static class UIKit
         for (Transform? t = parent; t != null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<Canvas>() is { Skin: { } skin })
+            {
                 return skin;
+            }
         }
 
         throw new System.InvalidOperationException(

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
-using BlastClimb.Art;
 using _Scripts.InputHandler;
 using _Scripts.JSON;
+using BlastClimb.Art;
 using BlastClimb.Templates;
 using Engine.Objects;
 using Engine.Rendering;

@@ -29,17 +29,54 @@ public class GamePaletteTests
     {
         var named = new HashSet<Color>();
         foreach ((string _, Color colour) in GamePalette.Colours)
+        {
             named.Add(colour);
+        }
 
-        foreach (Color c in GamePalette.StoneRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.WoodRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.LavaRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.GoldRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.SkinRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.BoneRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.GreenRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.BlueRamp) Assert.Contains(c, named);
-        foreach (Color c in GamePalette.PanelRamp) Assert.Contains(c, named);
+        foreach (Color c in GamePalette.StoneRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.WoodRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.LavaRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.GoldRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.SkinRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.BoneRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.GreenRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.BlueRamp)
+        {
+            Assert.Contains(c, named);
+        }
+
+        foreach (Color c in GamePalette.PanelRamp)
+        {
+            Assert.Contains(c, named);
+        }
     }
 
     public static IEnumerable<object[]> Steps() => new[]

@@ -1,10 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using BlastClimb.Art;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Menu_Logic;
 using _Scripts.Settings;
+using BlastClimb.Art;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
 using Engine.Hosting;
 using Engine.Objects;
@@ -12,8 +13,6 @@ using Engine.Rendering.Art;
 using Engine.Timing;
 using Microsoft.Xna.Framework;
 using Xunit;
-
-using BlastClimb.Tests.EndToEnd.Support;
 
 namespace BlastClimb.Tests.FrontEnd;
 

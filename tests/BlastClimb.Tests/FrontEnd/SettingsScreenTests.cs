@@ -1,9 +1,9 @@
 using System.IO;
-using BlastClimb.Art;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using _Scripts.Settings;
+using BlastClimb.Art;
 using BlastClimb.Templates;
 using BlastClimb.Tests.RunFlow;
 using Engine.Objects;

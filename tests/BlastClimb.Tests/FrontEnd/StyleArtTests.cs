@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Engine.Rendering;
 using BlastClimb.Art;
+using Engine.Rendering;
 using Engine.Rendering.Art;
 using Microsoft.Xna.Framework;
 using Xunit;
@@ -50,10 +50,14 @@ public class StyleArtTests
         PngEncoder.Save(Path.Combine(PreviewFolder, "style-art-sheet.png"), sheet.Texture);
 
         for (int i = 0; i < images.Count; i++)
+        {
             PngEncoder.Save(Path.Combine(PreviewFolder, sheet.Names[i] + "-x8.png"), images[i].Scaled(8));
+        }
 
         Assert.True(new FileInfo(path).Length > 0);
         foreach (PixelCanvas image in images)
+        {
             Assert.False(image.GetSolidBounds().IsEmpty);
+        }
     }
 }

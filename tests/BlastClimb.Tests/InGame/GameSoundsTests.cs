@@ -4,12 +4,11 @@ using _Scripts.Managers.Audio_Logic;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.ObjectPool.ObjectsToPool;
 using BlastClimb.Data;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
 using Engine.Hosting;
 using Engine.Objects;
 using Xunit;
-
-using BlastClimb.Tests.EndToEnd.Support;
 
 namespace BlastClimb.Tests.InGame;
 

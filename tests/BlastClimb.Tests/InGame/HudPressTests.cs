@@ -1,13 +1,12 @@
 using System.Collections.Generic;
 using System.IO;
 using _Scripts.Managers.Game_Manager_Logic;
+using BlastClimb.Tests.EndToEnd.Support;
 using BlastClimb.Tests.Saves;
 using Engine.Hosting;
 using Engine.UI;
 using Microsoft.Xna.Framework;
 using Xunit;
-
-using BlastClimb.Tests.EndToEnd.Support;
 
 namespace BlastClimb.Tests.InGame;
 

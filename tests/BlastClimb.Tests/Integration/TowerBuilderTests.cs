@@ -1,8 +1,8 @@
 using System;
 using _Scripts.CoreSystem;
 using _Scripts.Entities.EntitySpecific.Skeleton;
-using _Scripts.Pickups;
 using _Scripts.Managers.Lava_Logic;
+using _Scripts.Pickups;
 using BlastClimb.Templates;
 using BlastClimb.Tests.EndToEnd.Support;
 using Engine.Objects;

@@ -1,12 +1,12 @@
+using System.Collections.Generic;
 using System.IO;
 using _Scripts.JSON;
 using _Scripts.Managers.Audio_Logic;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Managers.Save_System_Logic;
 using Engine.Audio;
-using Engine.Platform;
-using System.Collections.Generic;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Services;
 using Engine.UI;
 using Xunit;

@@ -1,9 +1,9 @@
 using System;
 using System.Collections.Generic;
 using _Scripts.JSON;
+using BlastClimb.Data;
 using BlastClimb.Templates;
 using BlastClimb.Tests.Actors;
-using BlastClimb.Data;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Physics;

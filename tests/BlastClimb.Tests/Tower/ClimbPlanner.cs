@@ -777,8 +777,16 @@ internal sealed class ClimbPlanner
     {
         int cx = Column(x);
         int left = cx, right = cx;
-        while (left - 1 >= 0 && IsSurface(left - 1, row)) left--;
-        while (right + 1 < _width && IsSurface(right + 1, row)) right++;
+        while (left - 1 >= 0 && IsSurface(left - 1, row))
+        {
+            left--;
+        }
+
+        while (right + 1 < _width && IsSurface(right + 1, row))
+        {
+            right++;
+        }
+
         float l = Left(left), r = Left(right) + Cell;
         return MathF.Min(x - l, r - x);
     }

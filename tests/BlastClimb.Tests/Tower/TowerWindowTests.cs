@@ -1,9 +1,9 @@
 using System.Collections.Generic;
 using System.IO;
+using _Scripts.ChunkGeneration.Spawner;
 using BlastClimb.Art;
 using BlastClimb.Templates;
 using BlastClimb.Tests.Support;
-using _Scripts.ChunkGeneration.Spawner;
 using Engine.Hosting;
 using Engine.Lighting;
 using Engine.Objects;

@@ -1,8 +1,8 @@
 using System;
 using System.IO;
-using BlastClimb.Art;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Upgrades;
+using BlastClimb.Art;
 using BlastClimb.Data;
 using BlastClimb.Templates;
 using BlastClimb.Tests.RunFlow;

@@ -1,7 +1,7 @@
-using BlastClimb.Art;
 using _Scripts.JSON;
 using _Scripts.Managers.Game_Manager_Logic;
 using _Scripts.Upgrades;
+using BlastClimb.Art;
 using BlastClimb.Data;
 using BlastClimb.Templates;
 using BlastClimb.Tests.RunFlow;

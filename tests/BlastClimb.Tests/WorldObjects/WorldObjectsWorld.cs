@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using _Combat = _Scripts.Combat.Damage;
 using _Scripts.CoreSystem;
 using _Scripts.InputHandler;
 using _Scripts.Managers.Game_Manager_Logic;
@@ -14,6 +13,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Services;
 using Microsoft.Xna.Framework;
+using _Combat = _Scripts.Combat.Damage;
 
 namespace BlastClimb.Tests.WorldObjects;
 

@@ -73,7 +73,10 @@ public class CameraConfinerTests
 
         // The path moves up by 100, as the bounds adjuster rewrites it when the player climbs.
         for (int i = 0; i < path.Count; i++)
+        {
             path[i] += new Vector2(0f, 100f);
+        }
+
         float stale = confiner.Confine(new Vector3(0f, 100f, 0f), HalfWidth, HalfHeight).Y;
         confiner.InvalidateCache();
         float fresh = confiner.Confine(new Vector3(0f, 100f, 0f), HalfWidth, HalfHeight).Y;

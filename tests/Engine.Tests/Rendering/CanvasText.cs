@@ -21,7 +21,10 @@ internal static class CanvasText
             {
                 char ch = lines[y][x];
                 if (ch == '.')
+                {
                     continue;
+                }
+
                 canvas.SetPixel(x, y, ch == '#' ? Ink : key![ch]);
             }
         }
@@ -35,16 +38,25 @@ internal static class CanvasText
         for (int y = 0; y < canvas.Height; y++)
         {
             if (y > 0)
+            {
                 text.Append('|');
+            }
+
             for (int x = 0; x < canvas.Width; x++)
             {
                 Color c = canvas.GetPixel(x, y);
                 if (c.A == 0)
+                {
                     text.Append('.');
+                }
                 else if (key is not null && key.TryGetValue(c, out char ch))
+                {
                     text.Append(ch);
+                }
                 else
+                {
                     text.Append('#');
+                }
             }
         }
         return text.ToString();

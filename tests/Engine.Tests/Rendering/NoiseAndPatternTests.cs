@@ -34,7 +34,9 @@ public class NoiseAndPatternTests
         PixelCanvas tile = generate(3);
 
         foreach (Color c in tile.Pixels)
+        {
             Assert.True(c.A == 255, name);
+        }
     }
 
     [Fact]
@@ -90,7 +92,10 @@ public class NoiseAndPatternTests
         PixelCanvas tile = TestArt.BrickTile(2);
 
         for (int x = 0; x < tile.Width; x++)
+        {
             Assert.Equal(TestArt.StoneDarkest, tile.GetPixel(x, tile.Height - 1));
+        }
+
         Assert.NotEqual(TestArt.StoneDarkest, tile.GetPixel(0, 0));
     }
 }

@@ -170,7 +170,9 @@ public class PixelCanvasEffectTests
         for (int y = 0; y < 4; y++)
         {
             for (int x = 4; x < 8; x++)
+            {
                 Assert.Equal(Color.Transparent, first.GetPixel(x, y));
+            }
         }
     }
 

@@ -75,7 +75,9 @@ public class PixelCanvasShapeTests
         canvas.DrawLine(0, 0, 7, 5, glaze);
 
         foreach (Color c in canvas.Pixels)
+        {
             Assert.True(c.A == 0 || c == glaze);
+        }
     }
 
     [Fact]
@@ -154,7 +156,9 @@ public class PixelCanvasShapeTests
             Assert.Equal(TestArt.StoneLight, canvas.GetPixel(x, 15));
         }
         foreach (Color c in canvas.Pixels)
+        {
             Assert.Contains(c, ramp);
+        }
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Engine.Platform;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tests.Support;
 using Microsoft.Xna.Framework;

@@ -46,7 +46,9 @@ public sealed class RenderOrderTests : IDisposable
         using var fixture = new WorldFixture(world => world.AddSystem(new RenderSystem()));
         var expected = new List<IWorldDrawable>();
         for (int i = 0; i < 40; i++)
+        {
             expected.Add(Spawn(fixture, "d" + i, "Default", 0, 0f));
+        }
 
         var order = new List<IWorldDrawable>();
         fixture.World.GetSystem<RenderSystem>()!.GetDrawOrder(order);
@@ -91,7 +93,10 @@ public sealed class RenderOrderTests : IDisposable
     {
         using var fixture = new WorldFixture(world => world.AddSystem(new RenderSystem()));
         for (int i = 0; i < 200; i++)
+        {
             Spawn(fixture, "d" + i, i % 2 == 0 ? "Background" : "Foreground", i % 7, i % 5);
+        }
+
         var render = fixture.World.GetSystem<RenderSystem>()!;
         var batch = new RecordingWorldBatch();
         batch.Calls.Capacity = 256;

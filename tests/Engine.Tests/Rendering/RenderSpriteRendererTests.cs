@@ -117,7 +117,9 @@ public class RenderSpriteRendererTests
         for (int i = 0; i < WorldDrawables.Count; i++)
         {
             if (ReferenceEquals(WorldDrawables.Get(i), drawable))
+            {
                 return true;
+            }
         }
 
         return false;

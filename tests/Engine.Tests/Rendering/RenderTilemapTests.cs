@@ -18,7 +18,9 @@ public class RenderTilemapTests
         for (int y = 0; y < 100; y++)
         {
             for (int x = 0; x < 100; x++)
+            {
                 map.SetTile(new Point(x, y), tile);
+            }
         }
 
         map.Color = new Color(200, 100, 50);

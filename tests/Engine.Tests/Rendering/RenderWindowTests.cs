@@ -119,7 +119,10 @@ public class RenderWindowTests
         ledge.AddComponent<TilemapRenderer>();
         var cobble = new Tile(sheet["CobbleTile"]);
         for (int x = -3; x < 3; x++)
+        {
             map.SetTile(new Point(x, -2), cobble);
+        }
+
         scene.Add(ledge);
 
         var block = new PixelCanvas(16, 16);
@@ -216,7 +219,9 @@ public class RenderWindowTests
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             if (++_frames > 2)
+            {
                 SteadyStateBytes += now - before.Bytes;
+            }
         }
     }
 }

@@ -103,7 +103,10 @@ public static class TestArt
         var c = new PixelCanvas(size, size);
         Span<Color> inward = stackalloc Color[ramp.Length];
         for (int i = 0; i < ramp.Length; i++)
+        {
             inward[i] = ramp[ramp.Length - 1 - i];
+        }
+
         c.FillRadial(new Vector2(size * 0.5f, size * 0.5f), size * 0.45f, inward);
         c.Outline(ramp[0]);
         return c;

@@ -20,14 +20,18 @@ public static class ArtCache
         get
         {
             lock (Gate)
+            {
                 return Items.Count;
+            }
         }
     }
 
     public static bool Contains(string key)
     {
         lock (Gate)
+        {
             return Items.ContainsKey(key);
+        }
     }
 
     /// <summary>
@@ -48,7 +52,10 @@ public static class ArtCache
                     $"Art '{key}' is cached as {existing.GetType().Name}, not {typeof(T).Name}.");
             }
             if (!Generating.Add(key))
+            {
                 throw new InvalidOperationException($"Art '{key}' asks for itself while it is being generated.");
+            }
+
             try
             {
                 T item = generate() ?? throw new InvalidOperationException($"The generator of art '{key}' returned nothing.");
@@ -72,6 +79,8 @@ public static class ArtCache
             Items.Clear();
         }
         foreach (object item in dropped)
+        {
             (item as IDisposable)?.Dispose();
+        }
     }
 }

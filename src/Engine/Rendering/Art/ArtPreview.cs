@@ -24,7 +24,9 @@ public static class ArtPreview
     {
         ArgumentNullException.ThrowIfNull(images);
         if (images.Count == 0 || scales.Length == 0)
+        {
             throw new ArgumentException("A contact sheet needs at least one image and one scale.");
+        }
 
         int width = 0, height = Gap;
         for (int i = 0; i < images.Count; i++)
@@ -50,7 +52,9 @@ public static class ArtPreview
         for (int cy = 0; cy < height; cy += 8)
         {
             for (int cx = 0; cx < width; cx += 8)
+            {
                 sheet.FillRect(new Rectangle(cx, cy, 8, 8), ((cx + cy) / 8 & 1) == 0 ? CheckerDark : CheckerLight);
+            }
         }
         int y = Gap;
         for (int i = 0; i < images.Count; i++)
@@ -70,7 +74,9 @@ public static class ArtPreview
                 for (int ty = 0; ty < tileRepeat; ty++)
                 {
                     for (int tx = 0; tx < tileRepeat; tx++)
+                    {
                         sheet.Blit(scaled, x + tx * scaled.Width, y + ty * scaled.Height);
+                    }
                 }
                 rowHeight = Math.Max(rowHeight, scaled.Height * tileRepeat);
             }
@@ -92,7 +98,9 @@ public static class ArtPreview
         Span<Rectangle> targets = stackalloc Rectangle[NineSlice.PatchCount];
         slice.Layout(destination, scale, sources, targets);
         for (int i = 0; i < NineSlice.PatchCount; i++)
+        {
             target.BlitStretched(texture, sources[i], targets[i]);
+        }
     }
 
     /// <summary>Every sprite of a sheet, in the order added, cut out of its texture.</summary>
@@ -102,7 +110,10 @@ public static class ArtPreview
         PixelCanvas texture = sheet.Texture.CreateCanvas();
         var images = new List<PixelCanvas>(sheet.Count);
         foreach (string name in sheet.Names)
+        {
             images.Add(texture.Crop(sheet.Get(name).SourceRectangle));
+        }
+
         return images;
     }
 }

@@ -93,7 +93,10 @@ public static class Noise
     private static int Wrap(int value, int period)
     {
         if (period <= 0)
+        {
             return value;
+        }
+
         int m = value % period;
         return m < 0 ? m + period : m;
     }

@@ -25,10 +25,15 @@ public sealed class Palette
         ArgumentNullException.ThrowIfNull(ramps);
         named = new (string, Color)[colours.Count];
         for (int i = 0; i < named.Length; i++)
+        {
             named[i] = colours[i];
+        }
+
         this.ramps = new Color[ramps.Length][];
         for (int r = 0; r < ramps.Length; r++)
+        {
             this.ramps[r] = (Color[])ramps[r].Clone();
+        }
     }
 
     /// <summary>Every colour with its name, in the order given; for previews and checks.</summary>
@@ -52,7 +57,10 @@ public sealed class Palette
             Color[] ramp = ramps[r];
             int index = Array.IndexOf(ramp, opaque);
             if (index < 0)
+            {
                 continue;
+            }
+
             Color result = ramp[Math.Clamp(index + steps, 0, ramp.Length - 1)];
             result.A = colour.A;
             return result;

@@ -18,12 +18,20 @@ public sealed partial class PixelCanvas
             for (int x = 0; x < Width; x++)
             {
                 if (before[y * Width + x].A != 0)
+                {
                     continue;
+                }
+
                 bool touches = SolidIn(before, x - 1, y) || SolidIn(before, x + 1, y) || SolidIn(before, x, y - 1) || SolidIn(before, x, y + 1);
                 if (!touches && includeCorners)
+                {
                     touches = SolidIn(before, x - 1, y - 1) || SolidIn(before, x + 1, y - 1) || SolidIn(before, x - 1, y + 1) || SolidIn(before, x + 1, y + 1);
+                }
+
                 if (touches)
+                {
                     Pixels[y * Width + x] = colour;
+                }
             }
         }
     }
@@ -51,11 +59,18 @@ public sealed partial class PixelCanvas
             {
                 Color c = before[y * Width + x];
                 if (c.A == 0)
+                {
                     continue;
+                }
+
                 if (!SolidIn(before, x, y - 1) || !SolidIn(before, x - 1, y))
+                {
                     Plot(x, y, palette is null ? highlight : palette.Lighter(c));
+                }
                 else if (!SolidIn(before, x, y + 1) || !SolidIn(before, x + 1, y))
+                {
                     Plot(x, y, palette is null ? shadow : palette.Darker(c));
+                }
             }
         }
     }
@@ -70,7 +85,10 @@ public sealed partial class PixelCanvas
         {
             Rectangle r = new(area.X + k, area.Y + k, area.Width - 2 * k, area.Height - 2 * k);
             if (r.Width <= 0 || r.Height <= 0)
+            {
                 return;
+            }
+
             for (int x = r.Left; x < r.Right; x++)
             {
                 Plot(x, r.Top, highlight);
@@ -99,7 +117,9 @@ public sealed partial class PixelCanvas
             for (int x = 0; x < Width; x++)
             {
                 if (before[y * Width + x].A == 0 && SolidIn(before, x - dx, y - dy))
+                {
                     Pixels[y * Width + x] = colour;
+                }
             }
         }
     }
@@ -120,7 +140,9 @@ public sealed partial class PixelCanvas
             {
                 int i = y * Width + x;
                 if (Pixels[i].A != 0 && mask(x, y) > BayerThreshold(x, y))
+                {
                     Pixels[i] = palette.Step(Pixels[i], steps);
+                }
             }
         }
     }
@@ -141,7 +163,9 @@ public sealed partial class PixelCanvas
                 // Draw for every pixel, solid or not, so the pattern does not shift when the shape changes.
                 bool hit = random.NextSingle() < density;
                 if (hit && (!solidOnly || Pixels[y * Width + x].A != 0))
+                {
                     Plot(x, y, colour);
+                }
             }
         }
     }

@@ -22,7 +22,9 @@ public sealed partial class PixelCanvas
         for (int y = r.Top; y < r.Bottom; y++)
         {
             for (int x = r.Left; x < r.Right; x++)
+            {
                 Plot(x, y, colour);
+            }
         }
     }
 
@@ -30,19 +32,26 @@ public sealed partial class PixelCanvas
     public void DrawRect(Rectangle area, Color colour)
     {
         if (area.Width <= 0 || area.Height <= 0)
+        {
             return;
+        }
+
         int right = area.Right - 1, bottom = area.Bottom - 1;
         for (int x = area.Left; x <= right; x++)
         {
             Plot(x, area.Top, colour);
             if (bottom != area.Top)
+            {
                 Plot(x, bottom, colour);
+            }
         }
         for (int y = area.Top + 1; y < bottom; y++)
         {
             Plot(area.Left, y, colour);
             if (right != area.Left)
+            {
                 Plot(right, y, colour);
+            }
         }
     }
 
@@ -56,7 +65,10 @@ public sealed partial class PixelCanvas
         {
             Plot(x0, y0, colour);
             if (x0 == x1 && y0 == y1)
+            {
                 return;
+            }
+
             int twice = 2 * error;
             if (twice >= dy)
             {
@@ -87,7 +99,9 @@ public sealed partial class PixelCanvas
             for (int x = bounds.Left; x < bounds.Right; x++)
             {
                 if (InEllipse(bounds, x, y))
+                {
                     Plot(x, y, colour);
+                }
             }
         }
     }
@@ -103,10 +117,15 @@ public sealed partial class PixelCanvas
             for (int x = bounds.Left; x < bounds.Right; x++)
             {
                 if (!InEllipse(bounds, x, y))
+                {
                     continue;
+                }
+
                 if (!InEllipse(bounds, x - 1, y) || !InEllipse(bounds, x + 1, y) ||
                     !InEllipse(bounds, x, y - 1) || !InEllipse(bounds, x, y + 1))
+                {
                     Plot(x, y, colour);
+                }
             }
         }
     }
@@ -118,14 +137,19 @@ public sealed partial class PixelCanvas
     public void FillRing(Rectangle bounds, int thickness, Color colour)
     {
         if (thickness <= 0)
+        {
             return;
+        }
+
         var hole = new Rectangle(bounds.X + thickness, bounds.Y + thickness, bounds.Width - 2 * thickness, bounds.Height - 2 * thickness);
         for (int y = bounds.Top; y < bounds.Bottom; y++)
         {
             for (int x = bounds.Left; x < bounds.Right; x++)
             {
                 if (InEllipse(bounds, x, y) && !InEllipse(hole, x, y))
+                {
                     Plot(x, y, colour);
+                }
             }
         }
     }
@@ -133,7 +157,10 @@ public sealed partial class PixelCanvas
     private static bool InEllipse(Rectangle bounds, int x, int y)
     {
         if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
             return false;
+        }
+
         float rx = bounds.Width * 0.5f, ry = bounds.Height * 0.5f;
         // Radii a tenth of a pixel short keep corner pixels that sit exactly on the curve out,
         // so a three-pixel circle is a plus and bigger ones lose their square corners.
@@ -150,7 +177,10 @@ public sealed partial class PixelCanvas
     {
         int n = vertices.Length;
         if (n < 3)
+        {
             return;
+        }
+
         float minY = float.MaxValue, maxY = float.MinValue;
         for (int i = 0; i < n; i++)
         {
@@ -169,7 +199,9 @@ public sealed partial class PixelCanvas
             {
                 Vector2 a = vertices[i], b = vertices[j];
                 if ((a.Y <= yc) != (b.Y <= yc))
+                {
                     crossings[count++] = a.X + (yc - a.Y) * (b.X - a.X) / (b.Y - a.Y);
+                }
             }
             crossings[..count].Sort();
             for (int k = 0; k + 1 < count; k += 2)
@@ -177,7 +209,9 @@ public sealed partial class PixelCanvas
                 int from = (int)MathF.Ceiling(crossings[k] - 0.5f);
                 int to = (int)MathF.Ceiling(crossings[k + 1] - 0.5f);
                 for (int x = Math.Max(0, from); x < Math.Min(Width, to); x++)
+                {
                     Plot(x, y, colour);
+                }
             }
         }
     }
@@ -189,10 +223,15 @@ public sealed partial class PixelCanvas
     public int FloodFill(int x, int y, Color colour)
     {
         if (!Contains(x, y))
+        {
             return 0;
+        }
+
         Color target = Pixels[y * Width + x];
         if (target == colour)
+        {
             return 0;
+        }
 
         int changed = 0;
         var pending = new Stack<int>();
@@ -201,24 +240,38 @@ public sealed partial class PixelCanvas
         {
             int i = pending.Pop();
             if (Pixels[i] != target)
+            {
                 continue;
+            }
+
             int px = i % Width, py = i / Width;
 
             // Run left and right along the row, then queue the rows above and below the run.
             int left = px, right = px;
             while (left > 0 && Pixels[i - (px - left) - 1] == target)
+            {
                 left--;
+            }
+
             while (right < Width - 1 && Pixels[i + (right - px) + 1] == target)
+            {
                 right++;
+            }
+
             int row = py * Width;
             for (int sx = left; sx <= right; sx++)
             {
                 Pixels[row + sx] = colour;
                 changed++;
                 if (py > 0 && Pixels[row - Width + sx] == target)
+                {
                     pending.Push(row - Width + sx);
+                }
+
                 if (py < Height - 1 && Pixels[row + Width + sx] == target)
+                {
                     pending.Push(row + Width + sx);
+                }
             }
         }
         return changed;
@@ -246,7 +299,10 @@ public sealed partial class PixelCanvas
     public void FillGradientDithered(Rectangle area, ReadOnlySpan<Color> ramp, GradientDirection direction)
     {
         if (ramp.Length == 0)
+        {
             return;
+        }
+
         Rectangle r = Rectangle.Intersect(area, Bounds);
         int length = direction == GradientDirection.Vertical ? area.Height : area.Width;
         for (int y = r.Top; y < r.Bottom; y++)
@@ -267,7 +323,10 @@ public sealed partial class PixelCanvas
     public void FillRadial(Vector2 centre, float radius, ReadOnlySpan<Color> ramp, bool dither = true)
     {
         if (ramp.Length == 0 || !(radius > 0f))
+        {
             return;
+        }
+
         DiscBounds(centre, radius, out int left, out int right, out int top, out int bottom);
         for (int y = top; y <= bottom; y++)
         {
@@ -276,7 +335,10 @@ public sealed partial class PixelCanvas
                 float dx = x + 0.5f - centre.X, dy = y + 0.5f - centre.Y;
                 float t = MathF.Sqrt(dx * dx + dy * dy) / radius;
                 if (t > 1f)
+                {
                     continue;
+                }
+
                 Color c = dither ? PickDithered(ramp, t, x, y) : ramp[Math.Min(ramp.Length - 1, (int)(t * ramp.Length))];
                 Plot(x, y, c);
             }
@@ -290,7 +352,10 @@ public sealed partial class PixelCanvas
     public void FillRadialGradient(Vector2 centre, float radius, Color inner, Color outer)
     {
         if (!(radius > 0f))
+        {
             return;
+        }
+
         DiscBounds(centre, radius, out int left, out int right, out int top, out int bottom);
         for (int y = top; y <= bottom; y++)
         {
@@ -299,7 +364,9 @@ public sealed partial class PixelCanvas
                 float dx = x + 0.5f - centre.X, dy = y + 0.5f - centre.Y;
                 float t = MathF.Sqrt(dx * dx + dy * dy) / radius;
                 if (t <= 1f)
+                {
                     Plot(x, y, Mix(inner, outer, t));
+                }
             }
         }
     }
@@ -323,7 +390,9 @@ public sealed partial class PixelCanvas
         for (int y = r.Top; y < r.Bottom; y++)
         {
             for (int x = r.Left; x < r.Right; x++)
+            {
                 Plot(x, y, amount > BayerThreshold(x, y) ? b : a);
+            }
         }
     }
 
@@ -336,7 +405,10 @@ public sealed partial class PixelCanvas
     public static Color PickDithered(ReadOnlySpan<Color> ramp, float t, int x, int y)
     {
         if (ramp.Length == 1)
+        {
             return ramp[0];
+        }
+
         float p = Math.Clamp(t, 0f, 1f) * (ramp.Length - 1);
         int i = Math.Min((int)p, ramp.Length - 2);
         return p - i > BayerThreshold(x, y) ? ramp[i + 1] : ramp[i];

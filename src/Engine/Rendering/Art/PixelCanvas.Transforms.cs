@@ -1,6 +1,6 @@
 using System;
-using System.Globalization;
 using System.Collections.Generic;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -11,7 +11,9 @@ public sealed partial class PixelCanvas
     public void FlipHorizontal()
     {
         for (int y = 0; y < Height; y++)
+        {
             Array.Reverse(Pixels, y * Width, Width);
+        }
     }
 
     /// <summary>Mirrors the canvas top to bottom, in place.</summary>
@@ -33,7 +35,9 @@ public sealed partial class PixelCanvas
         {
             int row = y * Width;
             for (int x = 0; x < Width / 2; x++)
+            {
                 Pixels[row + Width - 1 - x] = Pixels[row + x];
+            }
         }
     }
 
@@ -44,7 +48,9 @@ public sealed partial class PixelCanvas
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
+            {
                 result.Pixels[x * Height + (Height - 1 - y)] = Pixels[y * Width + x];
+            }
         }
         return result;
     }
@@ -56,7 +62,9 @@ public sealed partial class PixelCanvas
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
+            {
                 result.Pixels[(Width - 1 - x) * Height + y] = Pixels[y * Width + x];
+            }
         }
         return result;
     }
@@ -66,10 +74,16 @@ public sealed partial class PixelCanvas
     {
         Rectangle r = Rectangle.Intersect(area, Bounds);
         if (r.Width <= 0 || r.Height <= 0)
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"Crop {area} lies outside the {Width} x {Height} canvas."), nameof(area));
+        }
+
         var result = new PixelCanvas(r.Width, r.Height);
         for (int y = 0; y < r.Height; y++)
+        {
             Array.Copy(Pixels, (r.Y + y) * Width + r.X, result.Pixels, y * r.Width, r.Width);
+        }
+
         return result;
     }
 
@@ -77,12 +91,17 @@ public sealed partial class PixelCanvas
     public PixelCanvas Scaled(int factor)
     {
         if (factor <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(factor), "A scale factor must be positive.");
+        }
+
         var result = new PixelCanvas(Width * factor, Height * factor);
         for (int y = 0; y < result.Height; y++)
         {
             for (int x = 0; x < result.Width; x++)
+            {
                 result.Pixels[y * result.Width + x] = Pixels[(y / factor) * Width + x / factor];
+            }
         }
         return result;
     }
@@ -95,7 +114,10 @@ public sealed partial class PixelCanvas
     {
         ArgumentNullException.ThrowIfNull(source);
         if (sourceArea.Width <= 0 || sourceArea.Height <= 0 || destination.Width <= 0 || destination.Height <= 0)
+        {
             return;
+        }
+
         Rectangle clipped = Rectangle.Intersect(destination, Bounds);
         for (int y = clipped.Top; y < clipped.Bottom; y++)
         {
@@ -129,7 +151,10 @@ public sealed partial class PixelCanvas
             {
                 Color c = source.Pixels[sy * source.Width + sx];
                 if (map is not null && map.TryGetValue(c, out Color mapped))
+                {
                     c = mapped;
+                }
+
                 Plot(x + sx - sourceArea.X, y + sy - sourceArea.Y, c);
             }
         }

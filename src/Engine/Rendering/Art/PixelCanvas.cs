@@ -1,6 +1,6 @@
 using System;
-using System.Globalization;
 using System.Collections.Generic;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 
 namespace Engine.Rendering.Art;
@@ -20,7 +20,10 @@ public sealed partial class PixelCanvas
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A canvas needs a positive size, not {width} x {height}."));
+        }
+
         Width = width;
         Height = height;
         Pixels = new Color[width * height];
@@ -31,9 +34,15 @@ public sealed partial class PixelCanvas
     {
         ArgumentNullException.ThrowIfNull(pixels);
         if (width <= 0 || height <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A canvas needs a positive size, not {width} x {height}."));
+        }
+
         if (pixels.Length != width * height)
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{width} x {height} needs {width * height} pixels, not {pixels.Length}."), nameof(pixels));
+        }
+
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -53,14 +62,19 @@ public sealed partial class PixelCanvas
     public void SetPixel(int x, int y, Color colour)
     {
         if (Contains(x, y))
+        {
             Pixels[y * Width + x] = colour;
+        }
     }
 
     /// <summary>Composites <paramref name="colour"/> over the pixel at (x, y); ignored outside the canvas.</summary>
     public void Plot(int x, int y, Color colour)
     {
         if (!Contains(x, y) || colour.A == 0)
+        {
             return;
+        }
+
         int i = y * Width + x;
         Pixels[i] = colour.A == 255 ? colour : Over(colour, Pixels[i]);
     }
@@ -77,7 +91,9 @@ public sealed partial class PixelCanvas
     {
         Rectangle r = Rectangle.Intersect(area, Bounds);
         for (int y = r.Top; y < r.Bottom; y++)
+        {
             Array.Clear(Pixels, y * Width + r.Left, r.Width);
+        }
     }
 
     public PixelCanvas Clone() => new(Width, Height, (Color[])Pixels.Clone());
@@ -91,11 +107,29 @@ public sealed partial class PixelCanvas
             for (int x = 0; x < Width; x++)
             {
                 if (Pixels[y * Width + x].A == 0)
+                {
                     continue;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y < minY) minY = y;
-                if (y > maxY) maxY = y;
+                }
+
+                if (x < minX)
+                {
+                    minX = x;
+                }
+
+                if (x > maxX)
+                {
+                    maxX = x;
+                }
+
+                if (y < minY)
+                {
+                    minY = y;
+                }
+
+                if (y > maxY)
+                {
+                    maxY = y;
+                }
             }
         }
         return maxX < 0 ? Rectangle.Empty : new Rectangle(minX, minY, maxX - minX + 1, maxY - minY + 1);
@@ -108,7 +142,9 @@ public sealed partial class PixelCanvas
         for (int i = 0; i < Pixels.Length; i++)
         {
             if (Pixels[i] == colour)
+            {
                 n++;
+            }
         }
         return n;
     }
@@ -120,7 +156,9 @@ public sealed partial class PixelCanvas
         for (int i = 0; i < Pixels.Length; i++)
         {
             if (map.TryGetValue(Pixels[i], out Color mapped))
+            {
                 Pixels[i] = mapped;
+            }
         }
     }
 
@@ -128,9 +166,15 @@ public sealed partial class PixelCanvas
     public static Color Over(Color source, Color destination)
     {
         if (source.A == 255 || destination.A == 0)
+        {
             return source;
+        }
+
         if (source.A == 0)
+        {
             return destination;
+        }
+
         float sa = source.A / 255f;
         float da = destination.A / 255f * (1f - sa);
         float a = sa + da;

@@ -1,6 +1,6 @@
 using System;
-using System.Globalization;
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO;
 using System.IO.Compression;
 using System.IO.Hashing;
@@ -42,9 +42,14 @@ public static class PngEncoder
     {
         ArgumentNullException.ThrowIfNull(output);
         if (width <= 0 || height <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"A PNG needs a positive size, not {width} x {height}."));
+        }
+
         if (pixels.Length != width * height)
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{width} x {height} needs {width * height} pixels, not {pixels.Length}."), nameof(pixels));
+        }
 
         output.Write(Signature);
 
@@ -91,7 +96,10 @@ public static class PngEncoder
         byte[] png = Encode(canvas);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
+        {
             Directory.CreateDirectory(folder);
+        }
+
         File.WriteAllBytes(path, png);
     }
 

@@ -20,7 +20,10 @@ public static class SurfacePatterns
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (brickWidth < 3 || brickHeight < 3)
+        {
             throw new ArgumentOutOfRangeException(nameof(brickWidth), "Bricks need at least 3 x 3 pixels with their joints.");
+        }
+
         RequireRamp(ramp, 3);
 
         int bricksPerRow = Math.Max(1, area.Width / brickWidth);
@@ -45,11 +48,18 @@ public static class SurfacePatterns
                 int baseIndex = Math.Clamp(ramp.Length / 2 + (tone < 0.3f ? -1 : tone > 0.85f ? 1 : 0), 1, ramp.Length - 2);
                 int index = baseIndex;
                 if (ly == 0 || lx == 0)
+                {
                     index = baseIndex + 1;
+                }
                 else if (ly == brickHeight - 2 || lx == brickWidth - 2)
+                {
                     index = baseIndex - 1;
+                }
                 else if (Noise.Hash01(Wrap(px, area.Width), py, seed ^ 0x5bd1) < 0.07f)
+                {
                     index = baseIndex - 1;
+                }
+
                 canvas.Plot(x, y, ramp[index]);
             }
         }
@@ -64,7 +74,10 @@ public static class SurfacePatterns
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (cellSize < 3)
+        {
             throw new ArgumentOutOfRangeException(nameof(cellSize), "Cobbles need cells of at least 3 pixels.");
+        }
+
         RequireRamp(ramp, 3);
 
         int cellsX = Math.Max(1, area.Width / cellSize), cellsY = Math.Max(1, area.Height / cellSize);
@@ -101,11 +114,18 @@ public static class SurfacePatterns
                     int right = owner[py * area.Width + Wrap(px + 1, area.Width)];
                     int index = baseIndex;
                     if (above != id || left != id || gap[Wrap(py - 1, area.Height) * area.Width + px] < 1.1f)
+                    {
                         index = baseIndex + 1;
+                    }
                     else if (below != id || right != id || gap[Wrap(py + 1, area.Height) * area.Width + px] < 1.1f)
+                    {
                         index = Math.Max(1, baseIndex - 1);
+                    }
                     else if (Noise.Hash01(px, py, seed ^ 0x2c1b) < 0.06f)
+                    {
                         index = Math.Max(1, baseIndex - 1);
+                    }
+
                     c = ramp[Math.Min(index, ramp.Length - 1)];
                 }
                 canvas.Plot(area.X + px, area.Y + py, c);
@@ -146,7 +166,10 @@ public static class SurfacePatterns
                 int above = band[Wrap(py - 1, area.Height) * area.Width + px];
                 int index = b > above ? b + 1 : b;
                 if (Noise.Hash01(px, py, seed ^ 0x7f4a) < 0.025f)
+                {
                     index = 0;
+                }
+
                 canvas.Plot(area.X + px, area.Y + py, ramp[Math.Min(index, ramp.Length - 1)]);
             }
         }
@@ -161,7 +184,10 @@ public static class SurfacePatterns
     {
         ArgumentNullException.ThrowIfNull(canvas);
         if (plankHeight < 3)
+        {
             throw new ArgumentOutOfRangeException(nameof(plankHeight), "Planks need at least 3 pixels with their gap.");
+        }
+
         RequireRamp(ramp, 4);
         Color gap = ramp[0], shadow = ramp[1], face = ramp[2], lit = ramp[3];
 
@@ -174,11 +200,17 @@ public static class SurfacePatterns
             {
                 Color c;
                 if (ly == plankHeight - 1 || px == joint)
+                {
                     c = gap;
+                }
                 else if (ly == 0)
+                {
                     c = px == Wrap(joint + 1, area.Width) || Noise.Hash01(px, py, seed ^ 0x3a7) < 0.85f ? lit : face;
+                }
                 else if (ly == plankHeight - 2)
+                {
                     c = shadow;
+                }
                 else
                 {
                     // Grain is noise stretched along the plank: long thin streaks, not blobs.
@@ -230,6 +262,8 @@ public static class SurfacePatterns
     private static void RequireRamp(ReadOnlySpan<Color> ramp, int length)
     {
         if (ramp.Length < length)
+        {
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"This pattern needs a ramp of at least {length} colours, not {ramp.Length}."), nameof(ramp));
+        }
     }
 }
