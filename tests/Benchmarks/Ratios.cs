@@ -167,31 +167,7 @@ internal static class Ratios
         var first = new List<double>();
         for (int round = 0; round < rounds; round++)
         {
-            using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
-            // The window's pace: the headless host builds one step a frame so that seeded runs repeat.
-            host.World.Scenes.BackgroundBuildBudget = Engine.Scenes.SceneManager.DefaultBackgroundBuildBudget;
-            host.Start(GameSetup.FirstScene);
-            var watch = new Stopwatch();
-            double worst = 0;
-            double firstGame = 0;
-            int gameFrames = 0;
-            for (int f = 0; f < 600 && gameFrames < 3; f++)
-            {
-                bool onLoading = host.World.Scenes.ActiveScene?.Name == BlastClimb.Scenes.LoadingScene.Name;
-                watch.Restart();
-                host.Step();
-                double took = watch.Elapsed.TotalMilliseconds;
-                if (onLoading)
-                {
-                    worst = Math.Max(worst, took);
-                }
-                else if (host.World.Scenes.ActiveScene?.Name == BlastClimb.Scenes.GameScene.Name)
-                {
-                    firstGame = Math.Max(firstGame, took);
-                    gameFrames++;
-                }
-            }
-
+            var (worst, firstGame) = StartAndWindowFrame.LoadingFrames();
             longest.Add(worst);
             first.Add(firstGame);
         }

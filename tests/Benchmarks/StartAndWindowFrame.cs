@@ -145,6 +145,16 @@ internal static class StartAndWindowFrame
     private static void LoadingOnce()
     {
         using var folder = new BenchmarkFolder();
+        var (worst, firstGame) = LoadingFrames();
+        Console.WriteLine("loading " + F(worst) + " " + F(firstGame));
+    }
+
+    /// <summary>
+    /// Starts the game through its first scene and times each frame until three game-scene frames are behind: the
+    /// longest loading-screen frame, and the longest of those first game-scene frames.
+    /// </summary>
+    internal static (double Loading, double FirstGame) LoadingFrames()
+    {
         using var host = new HeadlessHost(GameSetup.Configure, 1f / 60f);
         // The window's pace: the headless host builds one step a frame so that seeded runs repeat.
         host.World.Scenes.BackgroundBuildBudget = Engine.Scenes.SceneManager.DefaultBackgroundBuildBudget;
@@ -170,7 +180,7 @@ internal static class StartAndWindowFrame
             }
         }
 
-        Console.WriteLine("loading " + F(worst) + " " + F(firstGame));
+        return (worst, firstGame);
     }
 
     private static void WindowFrameChild(string? shotPath)
