@@ -14,12 +14,7 @@ public class OverlayEscapeTests
     [Fact]
     public void Esc_answers_the_dialog_on_top_only_and_the_next_esc_reaches_the_back_button_under_it()
     {
-        using var world = new WorldFixture(w =>
-        {
-            w.AddSystem(new InputSystem());
-            w.AddSystem(new UISystem());
-            w.AddSystem(new OverlayLayer());
-        });
+        using var world = WorldFixture.WithOverlays();
         var input = world.World.GetSystem<InputSystem>()!.Virtual;
         var layer = world.World.GetSystem<OverlayLayer>()!;
         var journal = new List<string>();

@@ -15,12 +15,7 @@ public class OverlayPointerTests
     [Fact]
     public void With_the_interface_present_an_open_overlay_takes_the_pointer_and_the_widgets_behind_get_nothing()
     {
-        using var world = new WorldFixture(w =>
-        {
-            w.AddSystem(new InputSystem());
-            w.AddSystem(new UISystem());
-            w.AddSystem(new OverlayLayer());
-        });
+        using var world = WorldFixture.WithOverlays();
         var input = world.World.GetSystem<InputSystem>()!.Virtual;
         var layer = world.World.GetSystem<OverlayLayer>()!;
         var journal = new List<string>();

@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Objects;
+using Engine.Overlays;
+using Engine.UI;
 using Tests.Shared;
 
 namespace Engine.Tests.Support;
@@ -13,6 +16,14 @@ public sealed class WorldFixture : HeadlessWorld
         : base(configure, frameTime)
     {
     }
+
+    /// <summary>A world with the input, interface and overlay systems: what a dialog over widgets needs.</summary>
+    public static WorldFixture WithOverlays() => new(w =>
+    {
+        w.AddSystem(new InputSystem());
+        w.AddSystem(new UISystem());
+        w.AddSystem(new OverlayLayer());
+    });
 }
 
 /// <summary>Records every hook call in one shared journal, as "name.Hook".</summary>
