@@ -42,11 +42,33 @@ internal static class Ratios
             return true;
         }
 
-        SteadyFrame(15);
-        Physics(9);
-        Drawing(15);
-        StartAndWindowFrame.Run();
-        PlayRatios.Run(3);
+        // A section's name alone ("steady", "physics", "drawing", "window", "play") runs only the sections named.
+        bool all = Array.IndexOf(args, "steady") < 0 && Array.IndexOf(args, "physics") < 0 && Array.IndexOf(args, "drawing") < 0
+            && Array.IndexOf(args, "window") < 0 && Array.IndexOf(args, "play") < 0;
+        if (all || Array.IndexOf(args, "steady") >= 0)
+        {
+            SteadyFrame(15);
+        }
+
+        if (all || Array.IndexOf(args, "physics") >= 0)
+        {
+            Physics(9);
+        }
+
+        if (all || Array.IndexOf(args, "drawing") >= 0)
+        {
+            Drawing(15);
+        }
+
+        if (all || Array.IndexOf(args, "window") >= 0)
+        {
+            StartAndWindowFrame.Run();
+        }
+
+        if (all || Array.IndexOf(args, "play") >= 0)
+        {
+            PlayRatios.Run(3);
+        }
         Console.WriteLine("ratios done in " + F(total.Elapsed.TotalSeconds) + " s");
         return true;
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace Engine.Files;
 
@@ -44,6 +45,7 @@ internal sealed unsafe class Zlib
     private readonly delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong> _deflateBound;
     private readonly delegate* unmanaged[Cdecl]<ZStream*, int, int> _deflate;
     private readonly delegate* unmanaged[Cdecl]<ZStream*, int> _deflateEnd;
+    private readonly delegate* unmanaged[Cdecl]<ZStream*, int> _deflateReset;
 
     private Zlib(IntPtr library, string name)
     {
@@ -52,6 +54,7 @@ internal sealed unsafe class Zlib
         _deflateBound = (delegate* unmanaged[Cdecl]<ZStream*, CULong, CULong>)NativeLibrary.GetExport(library, "deflateBound");
         _deflate = (delegate* unmanaged[Cdecl]<ZStream*, int, int>)NativeLibrary.GetExport(library, "deflate");
         _deflateEnd = (delegate* unmanaged[Cdecl]<ZStream*, int>)NativeLibrary.GetExport(library, "deflateEnd");
+        _deflateReset = (delegate* unmanaged[Cdecl]<ZStream*, int>)NativeLibrary.GetExport(library, "deflateReset");
         LibraryName = name;
         Version = Marshal.PtrToStringAnsi((IntPtr)_version()) ?? "";
     }
@@ -106,38 +109,119 @@ internal sealed unsafe class Zlib
         return null;
     }
 
+    // A stream with the level it was set up for. It lives in native memory because zlib keeps the stream's address in
+    // its state and refuses a stream that has moved.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct KeptStream
+    {
+        public ZStream Stream;
+        public int Level;
+    }
+
+    // The largest output buffer kept between calls; a record of ours needs a few hundred bytes.
+    private const int KeptOutputLimit = 64 * 1024;
+
+    // One stream and one output buffer are kept between calls: setting a stream up costs zlib a few hundred kilobytes
+    // of tables to allocate and clear, far more than deflating a record of a few hundred bytes, and a reset stream
+    // deflates exactly as a fresh one does. Each is taken out of its slot while in use, so a caller on another thread
+    // at the same time sets up its own instead of sharing one.
+    private nint _kept;
+    private byte[]? _keptOutput;
+
+    ~Zlib()
+    {
+        var kept = (KeptStream*)Interlocked.Exchange(ref _kept, 0);
+        if (kept is not null)
+        {
+            Release(kept);
+        }
+    }
+
     /// <summary>One gzip member of <paramref name="data"/> by zlib's deflate at the given level, 15-bit window, memory level 8, default strategy.</summary>
     public byte[] GzipDeflate(ReadOnlySpan<byte> data, int level)
     {
-        ZStream stream = default;
-        int result = _deflateInit2(&stream, level, Deflated, GzipWindowBits, 8, 0, _version(), sizeof(ZStream));
-        if (result != 0)
-        {
-            throw new InvalidOperationException($"zlib's deflateInit2 failed with code {result}.");
-        }
+        KeptStream* kept = TakeStream(level);
+        ZStream* stream = &kept->Stream;
+        byte[]? output = Interlocked.Exchange(ref _keptOutput, null);
+        bool reusable = false;
         try
         {
-            ulong bound = _deflateBound(&stream, new CULong((nuint)data.Length)).Value;
-            var output = new byte[checked((int)bound)];
+            ulong bound = _deflateBound(stream, new CULong((nuint)data.Length)).Value;
+            if (output is null || (ulong)output.Length < bound)
+            {
+                output = new byte[checked((int)bound)];
+            }
+            byte[] member;
             fixed (byte* input = data)
             fixed (byte* outputStart = output)
             {
-                stream.NextIn = input;
-                stream.AvailIn = (uint)data.Length;
-                stream.NextOut = outputStart;
-                stream.AvailOut = (uint)output.Length;
-                result = _deflate(&stream, Finish);
+                stream->NextIn = input;
+                stream->AvailIn = (uint)data.Length;
+                stream->NextOut = outputStart;
+                stream->AvailOut = (uint)output.Length;
+                int result = _deflate(stream, Finish);
                 if (result != StreamEnd)
                 {
                     throw new InvalidOperationException($"zlib's deflate did not finish (code {result}).");
                 }
-                Array.Resize(ref output, output.Length - (int)stream.AvailOut);
+                member = output.AsSpan(0, output.Length - (int)stream->AvailOut).ToArray();
             }
-            return output;
+            reusable = _deflateReset(stream) == 0;
+            return member;
         }
         finally
         {
-            _deflateEnd(&stream);
+            // The stream must not keep pointing into buffers that are no longer pinned.
+            stream->NextIn = null;
+            stream->NextOut = null;
+            if (reusable)
+            {
+                KeepStream(kept);
+            }
+            else
+            {
+                Release(kept);
+            }
+            if (output is not null && output.Length <= KeptOutputLimit)
+            {
+                Interlocked.CompareExchange(ref _keptOutput, output, null);
+            }
         }
+    }
+
+    private KeptStream* TakeStream(int level)
+    {
+        var kept = (KeptStream*)Interlocked.Exchange(ref _kept, 0);
+        if (kept is not null)
+        {
+            if (kept->Level == level)
+            {
+                return kept;
+            }
+            Release(kept);
+        }
+        kept = (KeptStream*)NativeMemory.AllocZeroed((nuint)sizeof(KeptStream));
+        kept->Level = level;
+        int result = _deflateInit2(&kept->Stream, level, Deflated, GzipWindowBits, 8, 0, _version(), sizeof(ZStream));
+        if (result != 0)
+        {
+            NativeMemory.Free(kept);
+            throw new InvalidOperationException($"zlib's deflateInit2 failed with code {result}.");
+        }
+        return kept;
+    }
+
+    private void KeepStream(KeptStream* kept)
+    {
+        if (Interlocked.CompareExchange(ref _kept, (nint)kept, 0) != 0)
+        {
+            Release(kept);
+        }
+    }
+
+    private void Release(KeptStream* kept)
+    {
+        _deflateEnd(&kept->Stream);
+        NativeMemory.Free(kept);
     }
 }

@@ -95,6 +95,36 @@ public class GzipTests
         Assert.StartsWith("H4sIAAAAAAAAA", Base64Text.Encode(member));
     }
 
+    [Fact]
+    public void Members_made_one_after_another_are_each_zlibs_own_and_a_repeat_allocates_only_its_member()
+    {
+        if (!Gzip.UsesZlib)
+        {
+            return; // The managed stand-in's bytes are not zlib's.
+        }
+        // A large member first, then every vector in turn and in reverse: whatever one call leaves in the kept stream
+        // and buffer must not reach the next member's bytes.
+        Gzip.Compress(Large("mixed"));
+        var vectors = ZlibVectors.Select(row => ((string)row[0], (string)row[1])).ToList();
+        foreach (var (input, expected) in vectors.Concat(Enumerable.Reverse(vectors)))
+        {
+            Assert.Equal(expected, Base64Text.Encode(Gzip.Compress(Input(input))));
+        }
+
+        byte[] record = Input("progress layout");
+        byte[] member = Gzip.Compress(record);
+        // The least of three, as a test on another thread compressing at the same moment sets up a stream of its own.
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Gzip.Compress(record);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // The member's own array (its length and a 24-byte header) and nothing else.
+        Assert.InRange(least, 0, member.Length + 32);
+    }
+
     [Theory]
     [MemberData(nameof(ZlibVectors))]
     public void Zlib_members_decompress_to_their_input(string input, string base64)
