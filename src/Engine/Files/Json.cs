@@ -15,12 +15,29 @@ public static class Json
     /// <summary>The record's JSON text: one object holding the members its <see cref="IJsonRecord.WriteJson"/> writes.</summary>
     public static string Write(IJsonRecord record)
     {
-        var writer = new JsonWriter();
-        writer.WriteStartObject();
-        record.WriteJson(writer);
-        writer.WriteEndObject();
-        return writer.ToString();
+        // One writer a thread, kept with the room its last text took, so a save makes only its text; taken out while
+        // in use, so a record that writes another record inside its own gets a writer of its own.
+        var writer = t_writer ?? new JsonWriter();
+        t_writer = null;
+        try
+        {
+            writer.Reset();
+            writer.WriteStartObject();
+            record.WriteJson(writer);
+            writer.WriteEndObject();
+            return writer.ToString();
+        }
+        finally
+        {
+            // A rare huge record's room is not worth keeping.
+            t_writer = writer.Room <= KeptWriterRoom ? writer : null;
+        }
     }
+
+    private const int KeptWriterRoom = 64 * 1024;
+
+    [ThreadStatic]
+    private static JsonWriter? t_writer;
 
     /// <summary>
     /// Reads a text into a freshly constructed record. Empty, white-space-only and "null" texts hold no record;

@@ -57,7 +57,7 @@ public sealed class JsonWriter
     public void WriteNumber(string name, int value)
     {
         BeginMember(name);
-        _text.Append(value.ToString(CultureInfo.InvariantCulture));
+        _text.Append(CultureInfo.InvariantCulture, $"{value}");
     }
 
     /// <summary>Writes a float by <see cref="FormatSingle"/>; NaN and the infinities have no JSON form and are refused.</summary>
@@ -68,7 +68,7 @@ public sealed class JsonWriter
             throw new ArgumentOutOfRangeException(nameof(value), value, $"The member \"{name}\" holds a non-finite float, which JSON cannot hold.");
         }
         BeginMember(name);
-        _text.Append(FormatSingle(value));
+        AppendSingle(value);
     }
 
     public void WriteBoolean(string name, bool value)
@@ -130,16 +130,43 @@ public sealed class JsonWriter
     /// </summary>
     public static string FormatSingle(float value)
     {
-        string text = value.ToString("G7", CultureInfo.InvariantCulture);
-        if (float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) != value)
+        Span<char> text = stackalloc char[MaxSingleLength];
+        return new string(text.Slice(0, FormatSingle(value, text)));
+    }
+
+    /// <summary>The characters the writer holds room for.</summary>
+    internal int Room => _text.Capacity;
+
+    /// <summary>Empties the writer for a new text, keeping the room its last text took.</summary>
+    internal void Reset()
+    {
+        _text.Clear();
+        _open.Clear();
+        _rootWritten = false;
+    }
+
+    // Longest "G9" float ("-1.17549435E-38") and the ".0" that may follow.
+    private const int MaxSingleLength = 32;
+
+    private void AppendSingle(float value)
+    {
+        Span<char> text = stackalloc char[MaxSingleLength];
+        _text.Append(text.Slice(0, FormatSingle(value, text)));
+    }
+
+    private static int FormatSingle(float value, Span<char> text)
+    {
+        value.TryFormat(text, out int length, "G7", CultureInfo.InvariantCulture);
+        if (float.Parse(text.Slice(0, length), NumberStyles.Float, CultureInfo.InvariantCulture) != value)
         {
-            text = value.ToString("G9", CultureInfo.InvariantCulture);
+            value.TryFormat(text, out length, "G9", CultureInfo.InvariantCulture);
         }
-        if (float.IsFinite(value) && text.IndexOfAny(['.', 'E', 'e']) < 0)
+        if (float.IsFinite(value) && text.Slice(0, length).IndexOfAny('.', 'E', 'e') < 0)
         {
-            text += ".0";
+            ".0".CopyTo(text.Slice(length));
+            length += 2;
         }
-        return text;
+        return length;
     }
 
     private void BeginMember(string name)

@@ -21,4 +21,10 @@ public static class Utf8Text
 
     /// <summary>Text to UTF-8 bytes without a byte-order mark; a lone surrogate becomes U+FFFD.</summary>
     public static byte[] Encode(string text) => s_utf8.GetBytes(text);
+
+    /// <summary>How many bytes <see cref="Encode(string)"/> makes of the text.</summary>
+    public static int ByteCount(string text) => s_utf8.GetByteCount(text);
+
+    /// <summary>As <see cref="Encode(string)"/>, into <paramref name="bytes"/> (at least <see cref="ByteCount"/> long); the count written.</summary>
+    public static int Encode(string text, Span<byte> bytes) => s_utf8.GetBytes(text, bytes);
 }

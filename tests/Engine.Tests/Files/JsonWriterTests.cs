@@ -31,6 +31,26 @@ public class JsonWriterTests
     }
 
     [Fact]
+    public void A_record_written_again_allocates_only_its_text_and_a_failed_write_leaves_no_trace()
+    {
+        var options = new SampleOptions { musicVolume = 1f / 3f, sfxVolume = -2.5f };
+        string first = Json.Write(options);
+        // The second text gathers the first's pieces into one block of room, which later texts reuse.
+        Json.Write(options);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = Json.Write(options);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first, again);
+        // About the string itself (two bytes a character and a header); a new writer and its growing room came to
+        // more than three times it.
+        Assert.InRange(allocated, 0, 3 * again.Length);
+
+        Assert.Contains("\"musicVolume\": 0.333333343,\n  \"sfxVolume\": -2.5,", first);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Json.Write(new SampleOptions { uiVolume = float.NaN }));
+        Assert.Equal(first, Json.Write(options));
+    }
+
+    [Fact]
     public void Empty_map_is_written_as_braces_on_the_member_line()
     {
         var progress = new SampleProgress { UpgradeLevels = new OrderedDictionary<string, int>() };

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.IO;
 using _Scripts.JSON;
@@ -208,13 +209,23 @@ public static class SaveSystem
     /// </summary>
     private static string CompressString(string text)
     {
-        byte[] bytes = Utf8Text.Encode(text);
-        if (bytes.Length > Gzip.MaxInflatedLength)
+        int length = Utf8Text.ByteCount(text);
+        if (length > Gzip.MaxInflatedLength)
         {
-            throw FileTooLargeException.ForWrite(DataFolder.PathOf(PlayerDataFile), "its record", bytes.Length, Gzip.MaxInflatedLength);
+            throw FileTooLargeException.ForWrite(DataFolder.PathOf(PlayerDataFile), "its record", length, Gzip.MaxInflatedLength);
         }
 
-        return Base64Text.Encode(Gzip.Compress(bytes));
+        // A lent buffer: the record's bytes live only until they are compressed.
+        byte[] bytes = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            int written = Utf8Text.Encode(text, bytes);
+            return Base64Text.Encode(Gzip.Compress(bytes.AsSpan(0, written)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>The text inside a progress file's Base64; false with the reason when the Base64 or the gzip member is bad.</summary>
