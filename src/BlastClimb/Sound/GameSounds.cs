@@ -17,6 +17,8 @@ public static class GameSounds
     public const string SfxGroup = "SFX";
     public const string UiGroup = "UI";
 
+    // Kept for the process on purpose: every restart and scene plays the same synthesised samples, and making them
+    // again (the run's music alone takes about 30 ms) would stall each load. Clips hold no world's objects.
     private static readonly SoundKit Kit = new();
 
     /// <summary>
