@@ -9,6 +9,7 @@ using BlastClimb.Tests.Tower;
 using Engine.Objects;
 using Engine.Services;
 using Microsoft.Xna.Framework;
+using static Benchmarks.RatioReport;
 
 namespace Benchmarks;
 
@@ -255,12 +256,6 @@ internal static class PlayRatios
         public double TotalMs;
     }
 
-    private static void Line(string name, double value, double limit, string raw)
-    {
-        Console.WriteLine("ratio " + name + " " + F(value) + " " + F(limit) + (value <= limit ? "" : "  OVER"));
-        Console.WriteLine("      " + raw);
-    }
-
     private static string Join(List<double> values, double scale = 1.0)
     {
         var parts = new string[values.Count];
@@ -271,19 +266,4 @@ internal static class PlayRatios
 
         return string.Join(" ", parts);
     }
-
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0)
-        {
-            return 0;
-        }
-
-        var sorted = new List<double>(values);
-        sorted.Sort();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
-    }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

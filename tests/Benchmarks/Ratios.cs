@@ -5,6 +5,7 @@ using System.Globalization;
 using BlastClimb;
 using Engine.Hosting;
 using Tests.Shared;
+using static Benchmarks.RatioReport;
 
 namespace Benchmarks;
 
@@ -199,20 +200,4 @@ internal static class Ratios
         Line("loading-frame-vs-50ms", loading / LoadingFrameLimitMs, 1.0, "longest loading-screen frame " + F(loading) + " ms");
         Line("first-game-frame-vs-50ms", firstFrames / LoadingFrameLimitMs, 1.0, "longest of the first three game-scene frames " + F(firstFrames) + " ms");
     }
-
-    private static void Line(string name, double value, double limit, string raw)
-    {
-        Console.WriteLine("ratio " + name + " " + F(value) + " " + F(limit) + (value <= limit ? "" : "  OVER"));
-        Console.WriteLine("      " + raw);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = new List<double>(values);
-        sorted.Sort();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
-    }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -12,6 +12,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using static Benchmarks.RatioReport;
 
 namespace Benchmarks;
 
@@ -264,20 +265,6 @@ internal static class StartAndWindowFrame
         return start;
     }
 
-    private static void Line(string name, double value, double limit, string raw)
-    {
-        Console.WriteLine("ratio " + name + " " + F(value) + " " + F(limit) + (value <= limit ? "" : "  OVER"));
-        Console.WriteLine("      " + raw);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = new List<double>(values);
-        sorted.Sort();
-        int n = sorted.Count;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[(n / 2) - 1] + sorted[n / 2]) / 2;
-    }
-
     private static double Percentile(List<double> sorted, double p) =>
         sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
 
@@ -291,8 +278,6 @@ internal static class StartAndWindowFrame
 
         return string.Join(", ", parts);
     }
-
-    private static string F(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The framework's game with nothing in it: one cleared frame on screen, then it ends.</summary>
     private sealed class EmptyGame : Game
