@@ -1,12 +1,11 @@
 using _Scripts.Generics;
 using _Scripts.Managers.Audio_Logic;
 using Engine.Audio;
-using Engine.Objects;
 
 namespace _Scripts.Audio;
 
 /// <summary>The kept-alive holder of the in-game music, in the music channel while enabled.</summary>
-public sealed class InGameAudio : SingletonComponent<InGameAudio>
+public sealed class InGameAudio : KeptAliveSound<InGameAudio>
 {
     public AudioSource? gameAudio;
 
@@ -16,19 +15,7 @@ public sealed class InGameAudio : SingletonComponent<InGameAudio>
 
     public void StopGameAudio() => ObjectSounds.Stop(gameAudio);
 
-    protected override void OnEnable()
-    {
-        if (!IsDuplicate)
-        {
-            ObjectSounds.Register(gameAudio, AudioManager.AudioTypes.Music);
-        }
-    }
+    protected override AudioSource? Source => gameAudio;
 
-    protected override void OnDisable()
-    {
-        if (!IsDuplicate)
-        {
-            ObjectSounds.Unregister(gameAudio, AudioManager.AudioTypes.Music);
-        }
-    }
+    protected override AudioManager.AudioTypes Channel => AudioManager.AudioTypes.Music;
 }

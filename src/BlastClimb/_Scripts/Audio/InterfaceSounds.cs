@@ -8,28 +8,16 @@ namespace _Scripts.Audio;
 /// The kept-alive holder of the interface's click, in the interface channel while enabled. A button that changes
 /// the scene takes its own canvas with it in the same frame, so its click plays from here, where no scene load cuts it off.
 /// </summary>
-public sealed class InterfaceSounds : SingletonComponent<InterfaceSounds>
+public sealed class InterfaceSounds : KeptAliveSound<InterfaceSounds>
 {
     public AudioSource? clickSound;
 
     public static InterfaceSounds? Instance => Singleton<InterfaceSounds>.Current;
 
+    protected override AudioSource? Source => clickSound;
+
+    protected override AudioManager.AudioTypes Channel => AudioManager.AudioTypes.UI;
+
     /// <summary>Plays the click, from its start; without the kept-alive holder nothing plays.</summary>
     public static void PlayClick() => ObjectSounds.Play(Instance?.clickSound);
-
-    protected override void OnEnable()
-    {
-        if (!IsDuplicate)
-        {
-            ObjectSounds.Register(clickSound, AudioManager.AudioTypes.UI);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (!IsDuplicate)
-        {
-            ObjectSounds.Unregister(clickSound, AudioManager.AudioTypes.UI);
-        }
-    }
 }
