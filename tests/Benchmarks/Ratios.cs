@@ -74,7 +74,38 @@ internal static class Ratios
         return true;
     }
 
+    /// <summary>
+    /// The seeds the skeletons' growth is taken over: the first seven whose tower has room for the 80 (4, 7 and 9
+    /// have not). One seed's scene is one chaotic course, which shots burst where and which skeletons walk into
+    /// one another, and single seeds of one build give 1.9 to 2.2. Seed 1 is the scene's own.
+    /// </summary>
+    private static readonly int[] SkeletonSeeds = { 1, 2, 3, 5, 6, 8, 10 };
+
     private static void SteadyFrame(int rounds)
+    {
+        int[] seeds = SkeletonSeeds;
+        var growths = new List<double>();
+        var perSeed = new System.Text.StringBuilder();
+        string firstSeed = "";
+        for (int k = 0; k < seeds.Length; k++)
+        {
+            var m = SkeletonScenes(seeds[k], rounds, k == 0);
+            growths.Add(m.Growth);
+            perSeed.Append(k == 0 ? "" : ", ").Append("seed ").Append(seeds[k]).Append(' ').Append(F(m.Growth));
+            if (k == 0)
+            {
+                firstSeed = F(m.Growth) + ": " + m.Detail;
+            }
+        }
+
+        // Some of the placed skeletons fall or are blasted away, so the growth is scaled to the skeletons that
+        // really stand beyond the base scene's: 2 means linear.
+        Line("skeletons-80-vs-40", Median(growths), 2.1, "median over " + seeds.Length + " seeds of the growth per standing skeleton: " + perSeed);
+        Console.WriteLine("      seed " + seeds[0] + " alone (the single scene measured before): " + firstSeed);
+    }
+
+    /// <summary>The game scene with 0, 40 and 80 extra skeletons on one seed, measured in turns.</summary>
+    private static SkeletonGrowth SkeletonScenes(int seed, int rounds, bool steadyLines)
     {
         const float frameTime = 1f / 120f;
         var hosts = new[]
@@ -87,7 +118,7 @@ internal static class Ratios
         var scenes = new SteadyGameScene[hosts.Length];
         for (int i = 0; i < hosts.Length; i++)
         {
-            scenes[i] = new SteadyGameScene(hosts[i], extra[i]);
+            scenes[i] = new SteadyGameScene(hosts[i], extra[i], seed);
         }
 
         var ms = new List<double>[hosts.Length];
@@ -97,17 +128,21 @@ internal static class Ratios
         }
 
         const int frames = 240;
-        var physics = hosts[0].World.GetSystem<Engine.Physics.PhysicsSystem>()!;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        long insideBefore = physics.SimulationAllocatedBytes;
-        for (int f = 0; f < frames; f++)
+        if (steadyLines)
         {
-            scenes[0].Frame();
+            var physics = hosts[0].World.GetSystem<Engine.Physics.PhysicsSystem>()!;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            long insideBefore = physics.SimulationAllocatedBytes;
+            for (int f = 0; f < frames; f++)
+            {
+                scenes[0].Frame();
+            }
+
+            double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
+            double inside = (double)(physics.SimulationAllocatedBytes - insideBefore) / frames;
+            Console.WriteLine("bytes steady-frame " + F(bytes) + " B a frame, " + F(inside) + " B of it inside the physics library's step");
         }
 
-        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / frames;
-        double inside = (double)(physics.SimulationAllocatedBytes - insideBefore) / frames;
-        Console.WriteLine("bytes steady-frame " + F(bytes) + " B a frame, " + F(inside) + " B of it inside the physics library's step");
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < hosts.Length; i++)
@@ -126,19 +161,23 @@ internal static class Ratios
         double steady = Median(ms[0]);
         double at40 = Median(ms[1]);
         double at80 = Median(ms[2]);
-        Line("steady-frame-vs-budget", steady / FrameBudgetMs, 1.0, "frame " + F(steady) + " ms, budget " + F(FrameBudgetMs) + " ms (120 Hz frames, " + scenes[0].Describe() + ")");
-        // Some of the placed skeletons fall or are blasted away, so the growth is scaled to the skeletons that
-        // really stand beyond the base scene's: 2 means linear.
+        if (steadyLines)
+        {
+            Line("steady-frame-vs-budget", steady / FrameBudgetMs, 1.0, "frame " + F(steady) + " ms, budget " + F(FrameBudgetMs) + " ms (120 Hz frames, " + scenes[0].Describe() + ")");
+        }
+
         int s0 = scenes[0].SkeletonsStanding, s40 = scenes[1].SkeletonsStanding, s80 = scenes[2].SkeletonsStanding;
         double per40 = (at40 - steady) / Math.Max(1, s40 - s0);
         double per80 = (at80 - steady) / Math.Max(1, s80 - s0);
-        double growth = 2.0 * per80 / per40;
-        Line("skeletons-80-vs-40", growth, 2.1, "frame +40 placed " + F(at40) + " ms (" + F(per40 * 1000) + " us a standing skeleton), +80 placed " + F(at80) + " ms (" + F(per80 * 1000) + " us each); skeletons standing " + s0 + ", " + s40 + ", " + s80 + "; unscaled growth " + F((at80 - steady) / (at40 - steady)));
         foreach (var host in hosts)
         {
             host.Dispose();
         }
+
+        return new SkeletonGrowth(2.0 * per80 / per40, "frame " + F(steady) + " ms, +40 placed " + F(at40) + " ms (" + F(per40 * 1000) + " us a standing skeleton), +80 placed " + F(at80) + " ms (" + F(per80 * 1000) + " us each); skeletons standing " + s0 + ", " + s40 + ", " + s80 + "; unscaled growth " + F((at80 - steady) / (at40 - steady)));
     }
+
+    private readonly record struct SkeletonGrowth(double Growth, string Detail);
 
     private static void Physics(int rounds)
     {

@@ -50,7 +50,8 @@ public sealed class SteadyGameScene
 
     /// <summary>Starts the game on a host made with the game's set-up and plays it into the steady state.</summary>
     /// <param name="extraSkeletons">Skeletons placed beside the pool's, spread over the planks above (for cost curves).</param>
-    public SteadyGameScene(HeadlessHost host, int extraSkeletons = 0)
+    /// <param name="seed">The game's random seed: the chunks placed and how the scene's fights play out.</param>
+    public SteadyGameScene(HeadlessHost host, int extraSkeletons = 0, int seed = 1)
     {
         Host = host;
         // The set-up below reads the platform clients and the options through the current world, which is the
@@ -58,7 +59,7 @@ public sealed class SteadyGameScene
         host.World.MakeCurrent();
         // The same chunks every time: a spawn chunk drawn at random could put a chest in the shots' fan, whose
         // coins the player picks up (and saves) during the measured frames.
-        host.World.Random.UseSeed(1);
+        host.World.Random.UseSeed(seed);
         AnswerFirstStart();
         host.Start(GameSetup.FirstScene);
         if (!host.StepUntil(() => host.World.Scenes.ActiveScene?.Name == "GameScene", 2000))
