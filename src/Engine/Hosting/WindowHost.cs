@@ -384,7 +384,9 @@ public class WindowHost : Game, IApplicationHost
 
     private void Pace()
     {
-        if (_targetFrameRate <= 0)
+        // Until a frame is on screen there is no earlier frame to keep an even pace with: the framework's update
+        // before its loop draws nothing, and waiting out a whole frame after it only held back the first picture.
+        if (_targetFrameRate <= 0 || FramesDrawn == 0)
         {
             return;
         }
