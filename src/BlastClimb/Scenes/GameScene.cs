@@ -45,8 +45,19 @@ public static class GameScene
         // the ones they were.
         var music = GameSounds.InGameMusic;
         bool prepared = music.IsRendered;
-        foreach (float share in BuildSteps(scene))
+        // The kept-alive pools the first scene asked for come a pool before each step's own work, as they came before
+        // all of it when the first scene made them, and are all made before the scene is.
+        var pools = KeptAlivePools.Of(Engine.Hosting.World.Require());
+        using var steps = BuildSteps(scene).GetEnumerator();
+        while (true)
         {
+            pools.MakeNext();
+            if (!steps.MoveNext())
+            {
+                break;
+            }
+
+            float share = steps.Current;
             if (!music.IsRendered)
             {
                 music.RenderFor(MusicSliceBudget);
@@ -60,6 +71,7 @@ public static class GameScene
             yield return share;
         }
 
+        pools.Finish();
         music.Prepare();
     }
 

@@ -16,6 +16,8 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
+        // The menu hands pooled objects back, so the pools the first scene asked for exist before it does.
+        KeptAlivePools.Of(Engine.Hosting.World.Require()).Finish();
         var music = new GameObject("MenuMusic");
         GameSounds.AddMusic(music, "Menu Music", GameSounds.MenuMusic);
         scene.Add(music);

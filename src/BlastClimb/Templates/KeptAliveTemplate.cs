@@ -14,7 +14,8 @@ namespace BlastClimb.Templates;
 /// <summary>
 /// The objects the first scene makes and every later scene keeps: the scene loader, the game manager, the
 /// volume keeper with the game's mixer, the in-game music, the interface's click, the advertising and game-services keepers and the
-/// frame-rate overlay, and the world objects' pools. Each is a singleton that moves itself to the kept-alive scene when created.
+/// frame-rate overlay; and the world objects' pools, which it asks for (<see cref="KeptAlivePools"/>). Each is a singleton that moves
+/// itself to the kept-alive scene when created.
 /// </summary>
 public static class KeptAliveTemplate
 {
@@ -42,10 +43,8 @@ public static class KeptAliveTemplate
         scene.Add(Make<GooglePlayManager>("GooglePlayManager"));
         scene.Add(Make<FPSCounter>("FPSCounter"));
 
-        // The world objects' pools; the enemy pool hands out skeletons.
-        var skeleton = SkeletonTemplate.Build();
-        var templates = WorldPoolsSetup.Templates(new GameObject?[] { skeleton });
-        WorldPoolsSetup.AddPools(scene, templates);
+        // The world objects' pools (the enemy pool hands out skeletons) are made behind the loading screen.
+        KeptAlivePools.Of(Engine.Hosting.World.Require()).Request();
     }
 
     private static GameObject Make<T>(string name)

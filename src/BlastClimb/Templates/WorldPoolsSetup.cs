@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using _Scripts.DesignerData.SpawnSettingsData;
 using _Scripts.ObjectPool;
 using _Scripts.ObjectPool.ObjectsToPool;
@@ -55,17 +57,35 @@ public static class WorldPoolsSetup
     /// <summary>Adds the eleven pools to <paramref name="scene"/>, filled from <paramref name="templates"/>.</summary>
     public static void AddPools(Scene scene, WorldTemplates templates)
     {
-        Add(scene, "PlayerProjectilePool", (PlayerProjectilePool p) => { p.playerProjectilePrefab = templates.PlayerProjectile; p.poolSize = 10; });
-        Add(scene, "EnemyProjectilePool", (EnemyProjectilePool p) => { p.enemyProjectilePrefab = templates.SkeletonProjectile; p.poolSize = 20; });
-        Add(scene, "PlayerExplosionPool", (PlayerExplosionPool p) => { p.playerExplosion = templates.PlayerExplosion; p.poolSize = 10; });
-        Add(scene, "EnemyExplosionPool", (EnemyExplosionPool p) => { p.enemyExplosion = templates.SkeletonExplosion; p.poolSize = 10; });
-        Add(scene, "ArrowPool", (ArrowPool p) => { p.arrowPrefab = templates.Dart; p.poolSize = 20; });
-        Add(scene, "CoinPool", (CoinPool p) => { p.settings = templates.Settings; p.poolSize = 60; });
-        Add(scene, "ChestCoinPool", (ChestCoinPool p) => { p.settings = templates.Settings; p.poolSize = 40; });
-        Add(scene, "EnemyPool", (EnemyPool p) => { p.settings = templates.Settings; p.poolSize = 20; });
-        Add(scene, "PowerUpPool", (PowerUpPool p) => { p.settings = templates.Settings; p.poolSize = 8; });
-        Add(scene, "GoldenChestPool", (GoldenChestPool p) => { p.goldenChestPrefab = templates.GoldenChest; p.poolSize = 4; });
-        Add(scene, "WoodenChestPool", (WoodenChestPool p) => { p.woodenChestPrefab = templates.WoodenChest; p.poolSize = 4; });
+        foreach (bool _ in AddPoolsInSteps(() => scene, templates))
+        {
+        }
+    }
+
+    /// <summary>As <see cref="AddPools"/>, one pool a step, each added to the scene <paramref name="scene"/> gives at that step.</summary>
+    internal static IEnumerable<bool> AddPoolsInSteps(Func<Scene> scene, WorldTemplates templates)
+    {
+        Add(scene(), "PlayerProjectilePool", (PlayerProjectilePool p) => { p.playerProjectilePrefab = templates.PlayerProjectile; p.poolSize = 10; });
+        yield return true;
+        Add(scene(), "EnemyProjectilePool", (EnemyProjectilePool p) => { p.enemyProjectilePrefab = templates.SkeletonProjectile; p.poolSize = 20; });
+        yield return true;
+        Add(scene(), "PlayerExplosionPool", (PlayerExplosionPool p) => { p.playerExplosion = templates.PlayerExplosion; p.poolSize = 10; });
+        yield return true;
+        Add(scene(), "EnemyExplosionPool", (EnemyExplosionPool p) => { p.enemyExplosion = templates.SkeletonExplosion; p.poolSize = 10; });
+        yield return true;
+        Add(scene(), "ArrowPool", (ArrowPool p) => { p.arrowPrefab = templates.Dart; p.poolSize = 20; });
+        yield return true;
+        Add(scene(), "CoinPool", (CoinPool p) => { p.settings = templates.Settings; p.poolSize = 60; });
+        yield return true;
+        Add(scene(), "ChestCoinPool", (ChestCoinPool p) => { p.settings = templates.Settings; p.poolSize = 40; });
+        yield return true;
+        Add(scene(), "EnemyPool", (EnemyPool p) => { p.settings = templates.Settings; p.poolSize = 20; });
+        yield return true;
+        Add(scene(), "PowerUpPool", (PowerUpPool p) => { p.settings = templates.Settings; p.poolSize = 8; });
+        yield return true;
+        Add(scene(), "GoldenChestPool", (GoldenChestPool p) => { p.goldenChestPrefab = templates.GoldenChest; p.poolSize = 4; });
+        yield return true;
+        Add(scene(), "WoodenChestPool", (WoodenChestPool p) => { p.woodenChestPrefab = templates.WoodenChest; p.poolSize = 4; });
     }
 
     /// <summary>A scene object with <see cref="PoolResetManager"/>, which hands leftover darts back when its scene starts.</summary>
@@ -84,7 +104,7 @@ public static class WorldPoolsSetup
         return go;
     }
 
-    private static void Add<TPool>(Scene scene, string name, System.Action<TPool> setup)
+    private static void Add<TPool>(Scene scene, string name, Action<TPool> setup)
         where TPool : Component, new()
     {
         var go = new GameObject(name);

@@ -18,6 +18,11 @@ public class SceneCensusTests
     private static readonly string[] KeptAlive =
     {
         "SceneLoader", "GameManager", "AudioManager", "InGameAudio", "InterfaceSounds", "AdsManager", "GooglePlayManager", "FPSCounter",
+    };
+
+    // Asked for by the first scene, made behind the loading screen, and kept alive from then on.
+    private static readonly string[] KeptAlivePools =
+    {
         "PlayerProjectilePool", "EnemyProjectilePool", "PlayerExplosionPool", "EnemyExplosionPool", "ArrowPool", "CoinPool",
         "ChestCoinPool", "EnemyPool", "PowerUpPool", "GoldenChestPool", "WoodenChestPool",
         // Parts of the pooled copies.
@@ -84,6 +89,14 @@ public class SceneCensusTests
             foreach (string name in KeptAlive)
             {
                 if (!kept.Contains(name))
+                {
+                    missing.Add(name + " (kept alive)");
+                }
+            }
+
+            foreach (string name in KeptAlivePools)
+            {
+                if (scene != LoadingScene.Name && !kept.Contains(name))
                 {
                     missing.Add(name + " (kept alive)");
                 }
