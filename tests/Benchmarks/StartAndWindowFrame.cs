@@ -51,6 +51,8 @@ internal static class StartAndWindowFrame
             return false;
         }
 
+        int shot = Array.IndexOf(args, "--shot");
+        string? shotPath = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
         switch (args[at + 1])
         {
             case "empty":
@@ -61,7 +63,7 @@ internal static class StartAndWindowFrame
 
                 break;
             case "game":
-                using (var game = new FirstFrameWindow())
+                using (var game = new FirstFrameWindow(shotPath))
                 {
                     game.Run();
                 }
@@ -71,8 +73,7 @@ internal static class StartAndWindowFrame
                 LoadingOnce();
                 break;
             case "window-frame":
-                int shot = Array.IndexOf(args, "--shot");
-                WindowFrameChild(shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null);
+                WindowFrameChild(shotPath);
                 break;
             default:
                 throw new ArgumentException("Unknown child " + args[at + 1] + ".");
@@ -307,18 +308,29 @@ internal static class StartAndWindowFrame
         }
     }
 
-    /// <summary>The game in its window as a player starts it, ended once its first frame is on screen.</summary>
+    /// <summary>
+    /// The game in its window as a player starts it, ended once its first frame is on screen; with a path, that frame
+    /// is saved there as a picture too.
+    /// </summary>
     private sealed class FirstFrameWindow : WindowHost
     {
-        public FirstFrameWindow()
+        private readonly string? _shotPath;
+
+        public FirstFrameWindow(string? shotPath)
             : base(GameSetup.Configure, GameSetup.FirstScene)
         {
+            _shotPath = shotPath;
             Engine.Services.Log.WriteToConsole = false;
             DrawsIntoWindow = true;
         }
 
         protected override void EndDraw()
         {
+            if (_shotPath is not null)
+            {
+                SaveShot(GraphicsDevice, _shotPath);
+            }
+
             base.EndDraw();
             Console.WriteLine(FirstFrameLine);
             Exit();
@@ -379,7 +391,7 @@ internal static class StartAndWindowFrame
             int measuredFrom = SettleFrames + ClimbSettleFrames;
             if (_shotPath is not null && _gameFrames == measuredFrom)
             {
-                SaveShot(_shotPath);
+                SaveShot(GraphicsDevice, _shotPath);
             }
 
             base.EndDraw();
@@ -432,16 +444,17 @@ internal static class StartAndWindowFrame
             _where = "player set " + F(4f * WorldScale.ChunkHeight) + " units above the start";
             return true;
         }
+    }
 
-        private void SaveShot(string path)
-        {
-            var bounds = GraphicsDevice.PresentationParameters.Bounds;
-            var pixels = new Color[bounds.Width * bounds.Height];
-            GraphicsDevice.GetBackBufferData(pixels);
-            using var texture = new Texture2D(GraphicsDevice, bounds.Width, bounds.Height);
-            texture.SetData(pixels);
-            using var file = File.Create(path);
-            texture.SaveAsPng(file, bounds.Width, bounds.Height);
-        }
+    /// <summary>The window's back buffer, as drawn so far this frame, as a PNG.</summary>
+    private static void SaveShot(GraphicsDevice device, string path)
+    {
+        var bounds = device.PresentationParameters.Bounds;
+        var pixels = new Color[bounds.Width * bounds.Height];
+        device.GetBackBufferData(pixels);
+        using var texture = new Texture2D(device, bounds.Width, bounds.Height);
+        texture.SetData(pixels);
+        using var file = File.Create(path);
+        texture.SaveAsPng(file, bounds.Width, bounds.Height);
     }
 }
