@@ -1,13 +1,16 @@
+using System.Globalization;
 using _Scripts.Managers.Save_System_Logic;
 using BlastClimb.Scenes;
 using Engine.Advertising;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Files;
 using Engine.GameServices;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Particles;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -20,6 +23,25 @@ public static class GameSetup
 
     /// <summary>The scene every start begins with.</summary>
     public const string FirstScene = Scenes.FirstScene.Name;
+
+    /// <summary>
+    /// What a process of the game does before its window opens: every number in the invariant culture, the game's
+    /// identifier, the data folder's claim (held until the process ends: a second copy on the same folder would
+    /// overwrite this one's saves) and, while this copy holds the folder, the runtime's start-up record.
+    /// </summary>
+    public static DataFolderClaim BeginProcess()
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Application.Identifier = Identifier;
+        var claim = GameDataFolder.Claim();
+        if (!claim.HeldElsewhere)
+        {
+            StartupProfile.Begin();
+        }
+
+        return claim;
+    }
 
     public static void Configure(World world)
     {

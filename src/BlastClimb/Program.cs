@@ -15,12 +15,7 @@ public static class Program
     [STAThread]
     public static void Main()
     {
-        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Application.Identifier = GameSetup.Identifier;
-
-        // Held until the process ends: a second copy on the same data folder would overwrite this one's saves.
-        using var claim = GameDataFolder.Claim();
+        using var claim = GameSetup.BeginProcess();
         using var host = new DesktopWindow();
         host.Window.Title = claim.HeldElsewhere ? "BlastClimb (saves off: another copy is running)" : "BlastClimb";
         host.Run();

@@ -63,6 +63,8 @@ internal static class StartAndWindowFrame
 
                 break;
             case "game":
+                // As the game's own process starts, before its window.
+                using (GameSetup.BeginProcess())
                 using (var game = new FirstFrameWindow(shotPath))
                 {
                     game.Run();
