@@ -52,6 +52,16 @@ internal sealed class TileCellStore : IInstanceCopy
             minY = Math.Min(minY, usedMinY);
             maxX = Math.Max(maxX, usedMaxX);
             maxY = Math.Max(maxY, usedMaxY);
+
+            // A band that left its block upward or downward (the rising lava: a row set on top, one cleared below)
+            // slides within the block it has while the cells in use leave a quarter of it to spare, rather than
+            // growing a new one; the room goes on the side it moves to.
+            if (minX >= OriginX && maxX <= OriginX + Width && (maxY - minY) * 4 <= Height * 3)
+            {
+                Resize(OriginX, cell.Y >= OriginY + Height ? minY : maxY - Height, Width, Height);
+                TryIndex(cell, out index);
+                return index;
+            }
         }
 
         int padX = Math.Max(8, maxX - minX);

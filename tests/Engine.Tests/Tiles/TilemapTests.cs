@@ -135,6 +135,29 @@ public class TilemapTests
         Assert.Null(map.GetTile(new Point(0, 389)));
     }
 
+    [Fact]
+    public void A_band_laid_at_once_and_then_raised_row_by_row_never_grows_its_store_again()
+    {
+        var map = new Tilemap();
+        for (int row = 0; row < 10; row++)
+        {
+            Fill(map, row, Stone);
+        }
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int top = 10; top < 300; top++)
+        {
+            Fill(map, top, Stone);
+            Fill(map, top - 10, null);
+        }
+
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new CellBounds(-16, 290, 17, 300), map.CellBounds);
+        Assert.Equal(33 * 10, map.UsedCellCount);
+        Assert.Same(Stone, map.GetTile(new Point(16, 299)));
+        Assert.Null(map.GetTile(new Point(-16, 289)));
+    }
+
     private static void Fill(Tilemap map, int row, TileBase? tile)
     {
         for (int x = -16; x <= 16; x++)
