@@ -26,6 +26,8 @@ public sealed class PhysicsSystem : WorldSystem
     private readonly List<Collider2D> _reattach = new();
     private readonly List<Collider2D> _scratchColliders = new();
     private readonly ColliderShapeBuilder _builder = new();
+    private readonly nkast.Aether.Physics2D.Common.Vertices _pieceVertices = new();
+    private readonly List<Fixture> _reusable = new();
     private readonly ColliderLayerIndex _byLayer = new();
     private readonly ColliderOutlines _outlines = new();
     private int _nextColliderId = 1;
@@ -700,10 +702,14 @@ public sealed class PhysicsSystem : WorldSystem
             collider.SparePlacement = collider.Placement;
         }
 
-        ForgetFixtures(collider.Fixtures);
+        // Out of the simulation now: their polygons take the new shape's pieces, as new fixtures would, rather
+        // than being left for the collector (a tile map that changes every few frames, like the rising lava).
+        _reusable.AddRange(collider.Fixtures);
+        collider.Fixtures.Clear();
         var owner = collider.Rigidbody is not null ? collider.Rigidbody.Transform : collider.Transform;
         collider.Placement = Placement2D.Of(collider.Transform, owner);
         CreateFixtures(collider);
+        ForgetFixtures(_reusable);
         if (collider.Rigidbody is not null)
         {
             RefreshMass(collider.Rigidbody);
@@ -770,7 +776,9 @@ public sealed class PhysicsSystem : WorldSystem
             }
             else
             {
-                var vertices = new nkast.Aether.Physics2D.Common.Vertices(piece.VertexCount);
+                // The shape copies the points, so one list serves every piece.
+                var vertices = _pieceVertices;
+                vertices.Clear();
                 for (int v = 0; v < piece.VertexCount; v++)
                 {
                     // A mirrored placement reverses the winding; the simulation wants it counter-clockwise.
@@ -784,17 +792,46 @@ public sealed class PhysicsSystem : WorldSystem
                 }
 
                 vertices.ForceCounterClockWise();
+                if (TakeReusablePolygon() is { } reused)
+                {
+                    // Set as a new polygon of the same density sets its points (hull, normals, mass data), and the
+                    // fixture joins the body as a new one would: the broad phase sees the same proxies in the same order.
+                    ((PolygonShape)reused.Shape).Vertices = vertices;
+                    host.Add(reused);
+                    Attach(reused, collider);
+                    continue;
+                }
+
                 shape = new PolygonShape(vertices, 1f);
             }
 
-            var fixture = host.CreateFixture(shape);
-            fixture.Tag = collider;
-            fixture.Friction = collider.Friction;
-            fixture.Restitution = collider.Bounciness;
-            collider.Fixtures.Add(fixture);
+            Attach(host.CreateFixture(shape), collider);
         }
 
         ApplyFilter(collider, collider.GameObject.Layer);
+    }
+
+    private static void Attach(Fixture fixture, Collider2D collider)
+    {
+        fixture.Tag = collider;
+        fixture.Friction = collider.Friction;
+        fixture.Restitution = collider.Bounciness;
+        collider.Fixtures.Add(fixture);
+    }
+
+    private Fixture? TakeReusablePolygon()
+    {
+        for (int i = 0; i < _reusable.Count; i++)
+        {
+            var fixture = _reusable[i];
+            if (fixture.Shape is PolygonShape && fixture.Body is null)
+            {
+                _reusable.RemoveAt(i);
+                return fixture;
+            }
+        }
+
+        return null;
     }
 
     private void ApplyFilter(Collider2D collider, int layer)

@@ -127,4 +127,53 @@ public class TilemapColliderTests
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.5f, 200.5f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0.5f)));
     }
+
+    [Fact]
+    public void A_band_rising_row_by_row_is_rebuilt_into_the_fixtures_it_had_and_collides_where_it_now_stands()
+    {
+        using var scene = new PhysicsScene();
+        var (_, map, collider) = Map(scene, "Lava", trigger: true);
+        for (int row = 0; row < 10; row++)
+        {
+            Fill(map, row, Stone);
+        }
+
+        scene.Step();
+        for (int top = 10; top < 40; top++)
+        {
+            Rise(scene, map, top);
+        }
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        long inLibrary = scene.System.SimulationAllocatedBytes;
+        for (int top = 40; top < 140; top++)
+        {
+            Rise(scene, map, top);
+        }
+
+        long ours = System.GC.GetAllocatedBytesForCurrentThread() - before - (scene.System.SimulationAllocatedBytes - inLibrary);
+
+        // What is left is the polygon's own copy of its points (hull, normals); a new fixture costs three times that.
+        Assert.True(ours < 100 * 700, ours / 100 + " bytes a rise");
+        Assert.Equal(1, collider.RectangleCount);
+        Assert.Equal("Lava", Physics2D.OverlapPoint(new Vector2(16.9f, 139.5f))?.Tag);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(-16f, 130.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 129.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 140.5f)));
+    }
+
+    private static void Rise(PhysicsScene scene, Tilemap map, int top)
+    {
+        Fill(map, top, Stone);
+        Fill(map, top - 10, null);
+        scene.Step();
+    }
+
+    private static void Fill(Tilemap map, int row, TileBase? tile)
+    {
+        for (int x = -16; x <= 16; x++)
+        {
+            map.SetTile(new Point(x, row), tile);
+        }
+    }
 }
