@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Text.Json;
 
 namespace Engine.Files;
@@ -35,6 +36,42 @@ public static class Json
     }
 
     private const int KeptWriterRoom = 64 * 1024;
+
+    /// <summary>
+    /// The bytes of <see cref="Write"/>'s text in UTF-8 (<see cref="Utf8Text"/>), for a caller that only encodes them
+    /// further (the progress file compresses them): no string is made. They are the first <paramref name="length"/>
+    /// bytes of an array lent by <see cref="ArrayPool{T}.Shared"/>, which the caller gives back.
+    /// </summary>
+    public static byte[] WriteUtf8(IJsonRecord record, out int length)
+    {
+        var writer = t_writer ?? new JsonWriter();
+        t_writer = null;
+        try
+        {
+            writer.Reset();
+            writer.WriteStartObject();
+            record.WriteJson(writer);
+            writer.WriteEndObject();
+            int chars = writer.FinishedLength;
+            char[] text = ArrayPool<char>.Shared.Rent(chars);
+            try
+            {
+                writer.CopyTo(text);
+                ReadOnlySpan<char> written = text.AsSpan(0, chars);
+                byte[] bytes = ArrayPool<byte>.Shared.Rent(Utf8Text.ByteCount(written));
+                length = Utf8Text.Encode(written, bytes);
+                return bytes;
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(text);
+            }
+        }
+        finally
+        {
+            t_writer = writer.Room <= KeptWriterRoom ? writer : null;
+        }
+    }
 
     [ThreadStatic]
     private static JsonWriter? t_writer;

@@ -57,7 +57,10 @@ public sealed class JsonWriter
     public void WriteNumber(string name, int value)
     {
         BeginMember(name);
-        _text.Append(CultureInfo.InvariantCulture, $"{value}");
+        // Formatted into the stack: the builder's interpolated append with a culture boxes the value.
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        _text.Append(digits.Slice(0, length));
     }
 
     /// <summary>Writes a float by <see cref="FormatSingle"/>; NaN and the infinities have no JSON form and are refused.</summary>
@@ -117,11 +120,33 @@ public sealed class JsonWriter
     /// <summary>The finished text; the root object must be closed.</summary>
     public override string ToString()
     {
+        ThrowIfUnfinished();
+        return _text.ToString();
+    }
+
+    /// <summary>The finished text's length in characters; the root object must be closed.</summary>
+    internal int FinishedLength
+    {
+        get
+        {
+            ThrowIfUnfinished();
+            return _text.Length;
+        }
+    }
+
+    /// <summary>Copies the finished text into <paramref name="destination"/> (at least <see cref="FinishedLength"/> long).</summary>
+    internal void CopyTo(Span<char> destination)
+    {
+        ThrowIfUnfinished();
+        _text.CopyTo(0, destination, _text.Length);
+    }
+
+    private void ThrowIfUnfinished()
+    {
         if (!_rootWritten || _open.Count > 0)
         {
             throw new InvalidOperationException("The JSON text is not finished: its root object is not closed.");
         }
-        return _text.ToString();
     }
 
     /// <summary>

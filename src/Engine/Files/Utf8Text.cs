@@ -27,4 +27,10 @@ public static class Utf8Text
 
     /// <summary>As <see cref="Encode(string)"/>, into <paramref name="bytes"/> (at least <see cref="ByteCount"/> long); the count written.</summary>
     public static int Encode(string text, Span<byte> bytes) => s_utf8.GetBytes(text, bytes);
+
+    /// <summary>How many bytes <see cref="Encode(ReadOnlySpan{char}, Span{byte})"/> makes of the characters.</summary>
+    public static int ByteCount(ReadOnlySpan<char> text) => s_utf8.GetByteCount(text);
+
+    /// <summary>As <see cref="Encode(string, Span{byte})"/>, for characters that are not a string of their own.</summary>
+    public static int Encode(ReadOnlySpan<char> text, Span<byte> bytes) => s_utf8.GetBytes(text, bytes);
 }

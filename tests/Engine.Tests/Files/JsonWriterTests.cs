@@ -51,6 +51,31 @@ public class JsonWriterTests
     }
 
     [Fact]
+    public void A_record_written_as_utf8_is_its_text_in_lent_bytes_and_a_repeat_allocates_nothing()
+    {
+        var progress = new SampleProgress { highScore = 1234 };
+        progress.UpgradeLevels!["Ünïcode ✓"] = 3;
+        string text = Json.Write(progress);
+        for (int i = 0; i < 2; i++)
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(Json.WriteUtf8(progress, out _));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        byte[] bytes = Json.WriteUtf8(progress, out int length);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        try
+        {
+            Assert.Equal(Utf8Text.Encode(text), bytes.AsSpan(0, length).ToArray());
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    [Fact]
     public void Empty_map_is_written_as_braces_on_the_member_line()
     {
         var progress = new SampleProgress { UpgradeLevels = new OrderedDictionary<string, int>() };

@@ -36,7 +36,7 @@ public static class SaveSystem
         try
         {
             ArgumentNullException.ThrowIfNull(data);
-            string compressed = CompressString(Json.Write(data));
+            string compressed = CompressRecord(data);
             Replace(PlayerDataFile, compressed, ProgressReadsBack, error =>
             {
                 if (error is null)
@@ -204,23 +204,21 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// The Base64 text of a gzip member of the text's UTF-8 bytes; a failing compressor throws. A text longer than the
+    /// The Base64 text of a gzip member of the record's JSON in UTF-8; a failing compressor throws. A text longer than the
     /// reader unpacks (a record with thousands of upgrade keys) throws too: the file it made would load as the default.
     /// </summary>
-    private static string CompressString(string text)
+    private static string CompressRecord(PlayerData data)
     {
-        int length = Utf8Text.ByteCount(text);
-        if (length > Gzip.MaxInflatedLength)
-        {
-            throw FileTooLargeException.ForWrite(DataFolder.PathOf(PlayerDataFile), "its record", length, Gzip.MaxInflatedLength);
-        }
-
         // A lent buffer: the record's bytes live only until they are compressed.
-        byte[] bytes = ArrayPool<byte>.Shared.Rent(length);
+        byte[] bytes = Json.WriteUtf8(data, out int length);
         try
         {
-            int written = Utf8Text.Encode(text, bytes);
-            return Base64Text.Encode(Gzip.Compress(bytes.AsSpan(0, written)));
+            if (length > Gzip.MaxInflatedLength)
+            {
+                throw FileTooLargeException.ForWrite(DataFolder.PathOf(PlayerDataFile), "its record", length, Gzip.MaxInflatedLength);
+            }
+
+            return Base64Text.Encode(Gzip.Compress(bytes.AsSpan(0, length)));
         }
         finally
         {
