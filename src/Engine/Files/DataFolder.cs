@@ -109,6 +109,28 @@ public static class DataFolder
     public static string PathOf(string name)
     {
         string folder = Trim(Path);
+        // A save asks for the same name at every coin: the path made for it in this folder before is the same path.
+        if (name is not null && s_resolved.TryGetValue(name, out var known) && string.Equals(known.Folder, folder, StringComparison.Ordinal))
+        {
+            return known.Full;
+        }
+        string full = Resolve(folder, name!);
+        if (s_resolved.Count < MaxResolvedNames)
+        {
+            s_resolved[name!] = new ResolvedName(folder, full);
+        }
+        return full;
+    }
+
+    private sealed record ResolvedName(string Folder, string Full);
+
+    // The data files are a handful; names beyond these (a run of unreadable copies) are resolved each time.
+    private const int MaxResolvedNames = 16;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ResolvedName> s_resolved = new(StringComparer.Ordinal);
+
+    private static string Resolve(string folder, string name)
+    {
         if (string.IsNullOrWhiteSpace(name) || name.Contains('\0'))
         {
             throw new ArgumentException("A data file needs a name.", nameof(name));

@@ -107,6 +107,22 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_name_asked_for_again_allocates_nothing_and_follows_the_folder_when_it_changes()
+    {
+        string first = DataFolder.PathOf("playerdata.json");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string again = DataFolder.PathOf("playerdata.json");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first, again);
+
+        using var other = new TemporaryFolder();
+        DataFolder.UseFolder(other.Path);
+        Assert.Equal(other.File("playerdata.json"), DataFolder.PathOf("playerdata.json"));
+        DataFolder.UseFolder(_folder.Path);
+        Assert.Equal(_folder.File("playerdata.json"), DataFolder.PathOf("playerdata.json"));
+    }
+
+    [Fact]
     public void A_full_path_inside_the_folder_is_that_file()
     {
         string full = _folder.File("playerdata.json");
