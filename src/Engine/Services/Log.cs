@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 
 namespace Engine.Services;
 
@@ -22,6 +23,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<Action<LogEntry>> Sinks = new();
+    private static Action<LogEntry>[] s_sinkSnapshot = [];
 
     /// <summary>Whether lines are echoed to the console (tests and tools may switch it off); the console is the process's.</summary>
     public static bool WriteToConsole { get; set; } = true;
@@ -44,11 +46,8 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        Action<LogEntry>[] sinks;
-        lock (Gate)
-        {
-            sinks = Sinks.Count == 0 ? Array.Empty<Action<LogEntry>>() : Sinks.ToArray();
-        }
+        // A copy made when the sinks change, so a line costs no copy of its own and a sink may come or go while it is told.
+        Action<LogEntry>[] sinks = Volatile.Read(ref s_sinkSnapshot);
 
         if (WriteToConsole && level >= ConsoleLevel)
         {
@@ -74,6 +73,7 @@ public static class Log
         lock (Gate)
         {
             Sinks.Add(sink);
+            Volatile.Write(ref s_sinkSnapshot, Sinks.ToArray());
         }
     }
 
@@ -82,6 +82,7 @@ public static class Log
         lock (Gate)
         {
             Sinks.Remove(sink);
+            Volatile.Write(ref s_sinkSnapshot, Sinks.ToArray());
         }
     }
 
