@@ -18,6 +18,10 @@ public sealed class DartTrap : Component
     public Transform? spawnPoint;
     public ParticleSystem? trapParticles;
     public float dartCooldown;
+
+    // The routine runner reads a wait's length when it is yielded, so one wait serves every shot of a cooldown.
+    [NonSerialized]
+    private WaitForSeconds? _cooldownWait;
     public float arrowSpeed = 10f;
     public Vector2 shootDirection;
 
@@ -69,7 +73,12 @@ public sealed class DartTrap : Component
                 pool!.GetObject(at, Quaternion.Identity)?.Launch(shootDirection, arrowSpeed);
             }
 
-            yield return new WaitForSeconds(dartCooldown);
+            if (_cooldownWait is null || _cooldownWait.Seconds != dartCooldown)
+            {
+                _cooldownWait = new WaitForSeconds(dartCooldown);
+            }
+
+            yield return _cooldownWait;
         }
     }
 }
