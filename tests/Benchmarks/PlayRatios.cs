@@ -46,6 +46,7 @@ internal static class PlayRatios
         var perMinute = new List<double>();
         var otherThreads = new List<double>();
         var library = new List<double>();
+        var own = new List<double>();
         var coinMs = new List<double>();
         var coinBytes = new List<double>();
         var restartMiB = new List<double>();
@@ -62,6 +63,7 @@ internal static class PlayRatios
             perMinute.Add(r.MainBytes * (60.0 * 60.0 / r.Frames.Count));
             otherThreads.Add(r.OtherThreadBytes * (60.0 * 60.0 / r.Frames.Count));
             library.Add(r.LibraryBytes * (60.0 * 60.0 / r.Frames.Count));
+            own.Add((r.MainBytes - r.LibraryBytes) * (60.0 * 60.0 / r.Frames.Count));
             if (r.CoinFrames.Count > 0)
             {
                 coinMs.Add(Median(r.CoinFrames));
@@ -88,6 +90,10 @@ internal static class PlayRatios
         double bytes = Median(perMinute);
         Line("play-bytes-per-minute", bytes / BytesPerMinuteLimit, 1.0,
             F(bytes / 1000.0) + " KB allocated by the frames a minute of play (rounds " + Join(perMinute, 1000.0) + " KB), " + F(Median(library) / 1000.0) + " KB of it inside the physics library's step, " + F(Median(otherThreads) / 1000.0) + " KB a minute on other threads");
+        // The same frames' bytes split: the physics library's own step (World.Step) apart from everything of the game's.
+        double ownBytes = Median(own);
+        Line("play-own-bytes-per-minute", ownBytes / BytesPerMinuteLimit, 1.0,
+            F(ownBytes / 1000.0) + " KB a minute allocated by the frames outside the physics library's step (rounds " + Join(own, 1000.0) + " KB), beside " + F(Median(library) / 1000.0) + " KB inside it");
         double mib = Median(restartMiB);
         Line("restart-mib", mib / RestartLimitMiB, 1.0,
             F(mib) + " MiB allocated by one restart (rounds " + Join(restartMiB) + "), gen2 collections " + Join(restartGen2) + ", longest frame " + F(Median(restartLongest)) + " ms, game over to the third game frame " + F(Median(restartMs)) + " ms");
