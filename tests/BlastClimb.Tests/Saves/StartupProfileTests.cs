@@ -5,9 +5,9 @@ using Xunit;
 namespace BlastClimb.Tests.Saves;
 
 /// <summary>
-/// The runtime writes its start-up record through whatever the name points at, and with the folder's default care,
-/// so the game begins one only in a data folder that a save has already made, with a plain file or nothing there.
-/// (Begun, the record belongs to the whole process; the cases here are the ones that must never begin one.)
+/// The runtime writes its start-up record through whatever the name points at and makes no folder for it, so the game
+/// begins one only where that writes a plain file of its own, and never makes the data folder for it. (Begun, the
+/// record belongs to the whole process, so these look at where it would be begun.)
 /// </summary>
 public sealed class StartupProfileTests : IDisposable
 {
@@ -17,30 +17,42 @@ public sealed class StartupProfileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> Refusals => new() { "no data folder yet", "a link to the progress file", "a folder" };
+    public static TheoryData<string> Refusals => new() { "a link to the progress file", "a folder" };
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void The_start_up_record_is_not_begun_where_the_runtime_would_write_through_something_else(string what)
+    public void No_start_up_record_is_begun_where_the_runtime_would_write_through_something_else(string what)
     {
         string record = _folder.File(StartupProfile.FileName);
         File.WriteAllText(_folder.PlayerFile, Progress);
-        switch (what)
+        if (what == "a folder")
         {
-            case "no data folder yet":
-                SaveFolder.UseDataFolder(Path.Combine(_folder.Root, "never-made"));
-                break;
-            case "a link to the progress file":
-                File.CreateSymbolicLink(record, _folder.PlayerFile);
-                break;
-            default:
-                Directory.CreateDirectory(record);
-                break;
+            Directory.CreateDirectory(record);
+        }
+        else
+        {
+            File.CreateSymbolicLink(record, _folder.PlayerFile);
         }
 
-        Assert.False(StartupProfile.Begin());
-
-        Assert.False(Directory.Exists(Path.Combine(_folder.Root, "never-made")));
+        Assert.Null(StartupProfile.RecordFolder());
         Assert.Equal(Progress, File.ReadAllText(_folder.PlayerFile));
+    }
+
+    [Fact]
+    public void A_first_start_records_into_the_data_folder_without_making_it()
+    {
+        string later = Path.Combine(_folder.Root, "made by the first save");
+        SaveFolder.UseDataFolder(later);
+
+        Assert.Equal(later, StartupProfile.RecordFolder());
+        Assert.False(Directory.Exists(later));
+    }
+
+    [Fact]
+    public void A_later_start_records_into_the_data_folder_over_the_last_record()
+    {
+        File.WriteAllText(_folder.File(StartupProfile.FileName), "the last record");
+
+        Assert.Equal(_folder.Path, StartupProfile.RecordFolder());
     }
 }
