@@ -278,6 +278,37 @@ public class HealthTests
         Assert.NotEqual(Quaternion.Identity, turned.Transform.Rotation);
     }
 
+    [Fact]
+    public void A_hit_effect_that_played_out_comes_back_for_the_next_hit_where_that_hit_lands_and_plays_afresh()
+    {
+        using var w = new ActorWorld();
+        var skeleton = w.Add(SkeletonTemplate.Build(), new Vector2(1f, 2f));
+        w.Step();
+        var receiver = skeleton.GetComponentInChildren<DamageReceiver>()!;
+        var effects = new List<Engine.Particles.ParticleSystem>();
+
+        receiver.Damage(new DamageData(0, null));
+        GameObject.FindObjectsOfType(effects);
+        var first = effects.Find(e => e.GameObject.Name == "HitParticles(Clone)")!.GameObject;
+        Vector3 firstAt = first.Transform.Position;
+        Vector3 rootAt = skeleton.Transform.Position;
+        Assert.True(w.StepUntil(() => !first.ActiveSelf, 600), "the first effect did not finish");
+        Assert.True(first.IsAlive());
+
+        skeleton.Transform.Position = new Vector3(-3f, 7f, 0f);
+        w.Step();
+        Vector3 moved = skeleton.Transform.Position - rootAt;
+        receiver.Damage(new DamageData(0, null));
+
+        Assert.True(first.ActiveSelf);
+        Assert.Equal(firstAt + new Vector3(moved.X, moved.Y, 0f), first.Transform.Position);
+        w.Step();
+        Assert.True(first.GetComponent<Engine.Particles.ParticleSystem>()!.ParticleCount > 0);
+        effects.Clear();
+        GameObject.FindObjectsOfType(effects);
+        Assert.Single(effects, e => e.GameObject.Name == "HitParticles(Clone)");
+    }
+
     private static bool ReportedScore(ActorWorld w)
     {
         foreach (var entry in w.Logs.Entries)
