@@ -181,8 +181,35 @@ public static class SafeFile
         return true;
     }
 
-    private static string TemporaryBeside(string target) =>
-        Path.Combine(Path.GetDirectoryName(target)!, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+    // Made in one string, as Path.Combine joins the folder and ".name.<unique>.tmp" (a save makes one at every coin).
+    private static string TemporaryBeside(string target)
+    {
+        ReadOnlySpan<char> folder = Path.GetDirectoryName(target.AsSpan());
+        ReadOnlySpan<char> name = Path.GetFileName(target.AsSpan());
+        bool separator = folder.Length > 0 && !Path.EndsInDirectorySeparator(folder);
+        int length = folder.Length + (separator ? 1 : 0) + 1 + name.Length + 1 + UniqueLength + Suffix.Length;
+        return string.Create(length, (Target: target, Separator: separator, Unique: Guid.NewGuid()), static (span, state) =>
+        {
+            ReadOnlySpan<char> folder = Path.GetDirectoryName(state.Target.AsSpan());
+            ReadOnlySpan<char> name = Path.GetFileName(state.Target.AsSpan());
+            folder.CopyTo(span);
+            int at = folder.Length;
+            if (state.Separator)
+            {
+                span[at++] = Path.DirectorySeparatorChar;
+            }
+            span[at++] = '.';
+            name.CopyTo(span.Slice(at));
+            at += name.Length;
+            span[at++] = '.';
+            state.Unique.TryFormat(span.Slice(at, UniqueLength), out _, "N");
+            at += UniqueLength;
+            Suffix.AsSpan().CopyTo(span.Slice(at));
+        });
+    }
+
+    private const int UniqueLength = 32;
+    private const string Suffix = ".tmp";
 
     private static long LengthOfOrThrow(string path)
     {
