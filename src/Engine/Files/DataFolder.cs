@@ -106,9 +106,10 @@ public static class DataFolder
     /// and so is a full path that already lies inside the folder; ".." or "." segments, empty segments,
     /// drive or share prefixes and full paths elsewhere are refused.
     /// </summary>
-    public static string PathOf(string name)
+    public static string PathOf(string name) => PathOf(name, Trim(Path));
+
+    private static string PathOf(string name, string folder)
     {
-        string folder = Trim(Path);
         // A save asks for the same name at every coin: the path made for it in this folder before is the same path.
         if (name is not null && s_resolved.TryGetValue(name, out var known) && string.Equals(known.Folder, folder, StringComparison.Ordinal))
         {
@@ -241,11 +242,18 @@ public static class DataFolder
         ? (e.HResult & 0xFFFF) == 32
         : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
 
-    private static void RefuseIfHeldElsewhere()
+    private static void RefuseIfHeldElsewhere() => RefuseIfHeldElsewhere(Trim(Path));
+
+    private static void RefuseIfHeldElsewhere(string folder)
     {
-        if (HeldElsewhere)
+        bool held;
+        lock (s_gate)
         {
-            throw new DataFolderHeldException(Trim(Path));
+            held = s_heldElsewhere.Contains(folder);
+        }
+        if (held)
+        {
+            throw new DataFolderHeldException(folder);
         }
     }
 
@@ -339,15 +347,17 @@ public static class DataFolder
     /// </summary>
     public static string? WriteAllText(string name, string text, Action<IOException?>? landed)
     {
-        string path = PathOf(name);
+        // The folder is looked up once for the whole write (every coin saves).
+        string folder = Trim(Path);
+        string path = PathOf(name, folder);
         ArgumentNullException.ThrowIfNull(text);
         byte[] bytes = Utf8Text.Encode(text);
         if (bytes.Length > MaxFileLength)
         {
             throw FileTooLargeException.ForWrite(path, "the file", bytes.Length, MaxFileLength);
         }
-        RefuseIfHeldElsewhere();
-        SweepOnFirstUse();
+        RefuseIfHeldElsewhere(folder);
+        SweepOnFirstUse(folder);
         string? kept = null;
         if (IsUnread(path))
         {
@@ -454,9 +464,10 @@ public static class DataFolder
     /// ".name.id.tmp" of <see cref="SafeFile"/> not written for <see cref="StaleTemporaryAge"/> (a younger one may belong to
     /// another copy of the application writing right now). A folder that cannot be listed is left to the reads to report.
     /// </summary>
-    private static void SweepOnFirstUse()
+    private static void SweepOnFirstUse() => SweepOnFirstUse(Trim(Path));
+
+    private static void SweepOnFirstUse(string folder)
     {
-        string folder = Trim(Path);
         lock (s_gate)
         {
             // The copy that holds the folder sweeps it; this one removes nothing there.
