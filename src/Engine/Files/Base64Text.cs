@@ -10,6 +10,14 @@ public static class Base64Text
 {
     public static string Encode(ReadOnlySpan<byte> bytes) => Convert.ToBase64String(bytes, Base64FormattingOptions.None);
 
+    /// <summary>The characters of <see cref="Encode"/> as their ASCII bytes, for a file that holds them and nothing else.</summary>
+    public static byte[] EncodeToAscii(ReadOnlySpan<byte> bytes)
+    {
+        var ascii = new byte[System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(bytes.Length)];
+        System.Buffers.Text.Base64.EncodeToUtf8(bytes, ascii, out _, out int written);
+        return written == ascii.Length ? ascii : ascii.AsSpan(0, written).ToArray();
+    }
+
     /// <summary>Decodes <paramref name="text"/>; false with the reason when it holds anything but Base64 and white space.</summary>
     public static bool TryDecode(string text, out byte[] bytes, out string error)
     {

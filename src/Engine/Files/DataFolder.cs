@@ -351,7 +351,24 @@ public static class DataFolder
         string folder = Trim(Path);
         string path = PathOf(name, folder);
         ArgumentNullException.ThrowIfNull(text);
-        byte[] bytes = Utf8Text.Encode(text);
+        return WriteAllBytes(name, folder, path, Utf8Text.Encode(text), landed);
+    }
+
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string, Action{IOException?}?)"/>, for bytes already encoded (the progress
+    /// file's Base64 straight from its compressed record). The file keeps <paramref name="bytes"/> until it has landed:
+    /// the caller must not change them.
+    /// </summary>
+    public static string? WriteAllBytes(string name, byte[] bytes, Action<IOException?>? landed)
+    {
+        string folder = Trim(Path);
+        string path = PathOf(name, folder);
+        ArgumentNullException.ThrowIfNull(bytes);
+        return WriteAllBytes(name, folder, path, bytes, landed);
+    }
+
+    private static string? WriteAllBytes(string name, string folder, string path, byte[] bytes, Action<IOException?>? landed)
+    {
         if (bytes.Length > MaxFileLength)
         {
             throw FileTooLargeException.ForWrite(path, "the file", bytes.Length, MaxFileLength);

@@ -63,4 +63,21 @@ public class Base64TextTests
         Assert.Empty(bytes);
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(200)]
+    public void The_ascii_form_is_the_texts_characters_byte_for_byte(int length)
+    {
+        var data = new byte[length];
+        new System.Random(length).NextBytes(data);
+
+        byte[] ascii = Base64Text.EncodeToAscii(data);
+
+        Assert.Equal(Base64Text.Encode(data), System.Text.Encoding.ASCII.GetString(ascii));
+    }
 }

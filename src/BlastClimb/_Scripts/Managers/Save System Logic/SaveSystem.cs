@@ -36,12 +36,12 @@ public static class SaveSystem
         try
         {
             ArgumentNullException.ThrowIfNull(data);
-            string compressed = CompressRecord(data);
+            byte[] compressed = CompressRecord(data);
             Replace(PlayerDataFile, compressed, ProgressReadsBack, error =>
             {
                 if (error is null)
                 {
-                    Log.Info("Data Saved (Compressed): " + compressed);
+                    Log.Info(SavedLine(compressed));
                 }
                 else
                 {
@@ -203,11 +203,21 @@ public static class SaveSystem
             : "Save file is already in readable JSON format:\n" + text;
     }
 
+    private const string SavedPrefix = "Data Saved (Compressed): ";
+
+    /// <summary>The saved line with the file's text, made in one string from the file's bytes (its Base64 is ASCII).</summary>
+    private static string SavedLine(byte[] compressed) =>
+        string.Create(SavedPrefix.Length + compressed.Length, compressed, static (line, bytes) =>
+        {
+            SavedPrefix.AsSpan().CopyTo(line);
+            System.Text.Encoding.ASCII.GetChars(bytes, line.Slice(SavedPrefix.Length));
+        });
+
     /// <summary>
-    /// The Base64 text of a gzip member of the record's JSON in UTF-8; a failing compressor throws. A text longer than the
+    /// The Base64 text of a gzip member of the record's JSON in UTF-8, as the file's bytes; a failing compressor throws. A text longer than the
     /// reader unpacks (a record with thousands of upgrade keys) throws too: the file it made would load as the default.
     /// </summary>
-    private static string CompressRecord(PlayerData data)
+    private static byte[] CompressRecord(PlayerData data)
     {
         // A lent buffer: the record's bytes live only until they are compressed.
         byte[] bytes = Json.WriteUtf8(data, out int length);
@@ -218,7 +228,7 @@ public static class SaveSystem
                 throw FileTooLargeException.ForWrite(DataFolder.PathOf(PlayerDataFile), "its record", length, Gzip.MaxInflatedLength);
             }
 
-            return Base64Text.Encode(Gzip.Compress(bytes.AsSpan(0, length)));
+            return Base64Text.EncodeToAscii(Gzip.Compress(bytes.AsSpan(0, length)));
         }
         finally
         {
@@ -252,7 +262,7 @@ public static class SaveSystem
     /// player's data, so it is first kept beside as "name.unreadable"; so is a file whose last read failed (the data
     /// folder keeps it, or refuses the write while it cannot even be copied), so nothing unchecked is ever overwritten.
     /// </summary>
-    private static void Replace(string name, string text, Func<string, bool> readsBack, Action<IOException?>? landed = null)
+    private static void Replace(string name, byte[] bytes, Func<string, bool> readsBack, Action<IOException?>? landed = null)
     {
         // A file still as this run wrote it read back when it was written.
         string? current = DataFolder.IsAsLastWritten(name) ? null : ReadIfPresent(name);
@@ -260,8 +270,12 @@ public static class SaveSystem
         {
             LogKept(DataFolder.KeepUnreadable(name));
         }
-        LogKept(DataFolder.WriteAllText(name, text, landed));
+        LogKept(DataFolder.WriteAllBytes(name, bytes, landed));
     }
+
+    /// <summary>As the bytes' <see cref="Replace(string, byte[], Func{string, bool}, Action{IOException?}?)"/>, with the text's UTF-8 bytes.</summary>
+    private static void Replace(string name, string text, Func<string, bool> readsBack) =>
+        Replace(name, Utf8Text.Encode(text), readsBack);
 
     private static void LogKept(string? copy)
     {
