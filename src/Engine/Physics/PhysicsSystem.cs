@@ -796,7 +796,12 @@ public sealed class PhysicsSystem : WorldSystem
                 {
                     // Set as a new polygon of the same density sets its points (hull, normals, mass data), and the
                     // fixture joins the body as a new one would: the broad phase sees the same proxies in the same order.
-                    ((PolygonShape)reused.Shape).Vertices = vertices;
+                    var polygon = (PolygonShape)reused.Shape;
+                    if (!SetPointsInPlace(polygon, vertices))
+                    {
+                        polygon.Vertices = vertices;
+                    }
+
                     host.Add(reused);
                     Attach(reused, collider);
                     continue;
@@ -817,6 +822,97 @@ public sealed class PhysicsSystem : WorldSystem
         fixture.Friction = collider.Friction;
         fixture.Restitution = collider.Bounciness;
         collider.Fixtures.Add(fixture);
+    }
+
+    /// <summary>
+    /// What the polygon's own point setter makes of <paramref name="points"/>, written into the lists it has: the hull
+    /// the library's gift wrap picks (same start, same turns), an edge normal per side, then its mass data. The setter
+    /// would make three new lists at every rebuild. False, with nothing changed, where the setter must do it (fewer
+    /// than four points, no hull wanted, a hull of another size than the polygon holds, or points it would refuse).
+    /// </summary>
+    internal static bool SetPointsInPlace(PolygonShape shape, nkast.Aether.Physics2D.Common.Vertices points)
+    {
+        int n = points.Count;
+        var target = shape.Vertices;
+        var normals = shape.Normals;
+        if (n < 4 || n > 16 || !nkast.Aether.Physics2D.Settings.UseConvexHullPolygons)
+        {
+            return false;
+        }
+
+        Span<int> hull = stackalloc int[n];
+        int start = 0;
+        float startX = points[0].X;
+        for (int i = 1; i < n; i++)
+        {
+            float x = points[i].X;
+            if (x > startX || (x == startX && points[i].Y < points[start].Y))
+            {
+                start = i;
+                startX = x;
+            }
+        }
+
+        int count = 0;
+        int current = start;
+        int next;
+        do
+        {
+            if (count == n)
+            {
+                return false;
+            }
+
+            hull[count] = current;
+            next = 0;
+            for (int j = 1; j < n; j++)
+            {
+                if (next == current)
+                {
+                    next = j;
+                    continue;
+                }
+
+                Vector2 a = points[next] - points[hull[count]];
+                Vector2 b = points[j] - points[hull[count]];
+                float cross = a.X * b.Y - a.Y * b.X;
+                if (cross < 0f)
+                {
+                    next = j;
+                }
+
+                if (cross == 0f && b.LengthSquared() > a.LengthSquared())
+                {
+                    next = j;
+                }
+            }
+
+            count++;
+            current = next;
+        }
+        while (next != start);
+
+        if (count != target.Count || count != normals.Count)
+        {
+            return false;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            target[k] = points[hull[k]];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 edge = target[i + 1 < count ? i + 1 : 0] - target[i];
+            var normal = new Vector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+
+        // The density setter recomputes the mass data from the points, as the point setter ends by doing.
+        shape.Density = shape.Density;
+        return true;
     }
 
     private Fixture? TakeReusablePolygon()

@@ -153,8 +153,8 @@ public class TilemapColliderTests
 
         long ours = System.GC.GetAllocatedBytesForCurrentThread() - before - (scene.System.SimulationAllocatedBytes - inLibrary);
 
-        // What is left is the polygon's own copy of its points (hull, normals); a new fixture costs three times that.
-        Assert.True(ours < 100 * 700, ours / 100 + " bytes a rise");
+        // A new fixture, its polygons and their point lists came to about 1,240 bytes a rise.
+        Assert.True(ours == 0, ours / 100 + " bytes a rise");
         Assert.Equal(1, collider.RectangleCount);
         Assert.Equal("Lava", Physics2D.OverlapPoint(new Vector2(16.9f, 139.5f))?.Tag);
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(-16f, 130.5f)));
