@@ -22,6 +22,9 @@ internal static class BackgroundWrites
     // What each file was left as by the last write of it that landed: length and time of the last write.
     private static readonly ConcurrentDictionary<string, (long Length, DateTime Written)> s_stamps = new(StringComparer.Ordinal);
 
+    // The last look-up of each file asked about, for IsAsLastWritten to refresh.
+    private static readonly ConcurrentDictionary<string, FileInfo> s_lookups = new(StringComparer.Ordinal);
+
     // Writes begun and not yet reported, so that a frame with none to wait for walks nothing.
     private static int s_unreported;
 
@@ -85,8 +88,13 @@ internal static class BackgroundWrites
             return false;
         }
 
-        var info = new FileInfo(target);
-        return info.Exists && info.LinkTarget is null && info.Length == stamp.Length && info.LastWriteTimeUtc == stamp.Written;
+        // Each file's look-up is kept and refreshed (a save asks at every coin), one thread at a time.
+        var info = s_lookups.GetOrAdd(target, static path => new FileInfo(path));
+        lock (info)
+        {
+            info.Refresh();
+            return info.Exists && info.LinkTarget is null && info.Length == stamp.Length && info.LastWriteTimeUtc == stamp.Written;
+        }
     }
 
     private static async Task LandAsync(Task before, Write write, MainThreadQueue mainThread)

@@ -79,7 +79,7 @@ public class BackgroundWriteTests
     }
 
     [Fact]
-    public void A_file_changed_by_someone_else_after_its_write_is_no_longer_as_last_written()
+    public void A_file_changed_by_someone_else_after_its_write_is_no_longer_as_last_written_and_asking_costs_nothing()
     {
         using var folder = new TemporaryFolder();
         string target = folder.File("progress.dat");
@@ -88,6 +88,11 @@ public class BackgroundWriteTests
         Assert.True(SafeFile.IsAsLastWritten(target));
         SafeFile.FinishPendingWrites();
         Assert.True(SafeFile.IsAsLastWritten(target));
+        // Asked again (a save at every coin), the file's look-up is refreshed rather than made anew.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool again = SafeFile.IsAsLastWritten(target);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(again);
 
         File.AppendAllText(target, "!");
 
