@@ -103,14 +103,22 @@ public sealed class RenderOrderTests : IDisposable
         render.DrawWorldPass(batch);
         batch.Calls.Clear();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 50; frame++)
+        // The runtime's own work while it recompiles the hot methods can land on this thread once, more often on a
+        // loaded machine; garbage of the pass itself would show in every window, so one clean window of three is the test.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest != 0; window++)
         {
-            render.DrawWorldPass(batch);
-            batch.Calls.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 50; frame++)
+            {
+                render.DrawWorldPass(batch);
+                batch.Calls.Clear();
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, fewest);
     }
 
     private static SpriteRenderer Spawn(WorldFixture fixture, string name, string layer, int order, float z) =>
