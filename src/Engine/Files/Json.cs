@@ -18,21 +18,34 @@ public static class Json
     {
         // One writer a thread, kept with the room its last text took, so a save makes only its text; taken out while
         // in use, so a record that writes another record inside its own gets a writer of its own.
-        var writer = t_writer ?? new JsonWriter();
-        t_writer = null;
+        var writer = TakeWriter();
         try
         {
-            writer.Reset();
-            writer.WriteStartObject();
-            record.WriteJson(writer);
-            writer.WriteEndObject();
+            WriteRecord(writer, record);
             return writer.ToString();
         }
         finally
         {
-            // A rare huge record's room is not worth keeping.
-            t_writer = writer.Room <= KeptWriterRoom ? writer : null;
+            KeepWriter(writer);
         }
+    }
+
+    private static JsonWriter TakeWriter()
+    {
+        var writer = t_writer ?? new JsonWriter();
+        t_writer = null;
+        return writer;
+    }
+
+    // A rare huge record's room is not worth keeping.
+    private static void KeepWriter(JsonWriter writer) => t_writer = writer.Room <= KeptWriterRoom ? writer : null;
+
+    private static void WriteRecord(JsonWriter writer, IJsonRecord record)
+    {
+        writer.Reset();
+        writer.WriteStartObject();
+        record.WriteJson(writer);
+        writer.WriteEndObject();
     }
 
     private const int KeptWriterRoom = 64 * 1024;
@@ -44,14 +57,10 @@ public static class Json
     /// </summary>
     public static byte[] WriteUtf8(IJsonRecord record, out int length)
     {
-        var writer = t_writer ?? new JsonWriter();
-        t_writer = null;
+        var writer = TakeWriter();
         try
         {
-            writer.Reset();
-            writer.WriteStartObject();
-            record.WriteJson(writer);
-            writer.WriteEndObject();
+            WriteRecord(writer, record);
             int chars = writer.FinishedLength;
             char[] text = ArrayPool<char>.Shared.Rent(chars);
             try
@@ -69,7 +78,7 @@ public static class Json
         }
         finally
         {
-            t_writer = writer.Room <= KeptWriterRoom ? writer : null;
+            KeepWriter(writer);
         }
     }
 
