@@ -225,15 +225,13 @@ public static class DataFolder
     }
 
     /// <summary>Whether another process holds the current folder, so this one writes nothing to it.</summary>
-    public static bool HeldElsewhere
+    public static bool HeldElsewhere => IsHeldElsewhere(Trim(Path));
+
+    private static bool IsHeldElsewhere(string folder)
     {
-        get
+        lock (s_gate)
         {
-            string folder = Trim(Path);
-            lock (s_gate)
-            {
-                return s_heldElsewhere.Contains(folder);
-            }
+            return s_heldElsewhere.Contains(folder);
         }
     }
 
@@ -246,12 +244,7 @@ public static class DataFolder
 
     private static void RefuseIfHeldElsewhere(string folder)
     {
-        bool held;
-        lock (s_gate)
-        {
-            held = s_heldElsewhere.Contains(folder);
-        }
-        if (held)
+        if (IsHeldElsewhere(folder))
         {
             throw new DataFolderHeldException(folder);
         }
