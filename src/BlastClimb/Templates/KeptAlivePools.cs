@@ -15,9 +15,6 @@ internal sealed class KeptAlivePools
 {
     private IEnumerator<bool>? _pieces;
 
-    /// <summary>Whether pools were asked for and are not all made yet.</summary>
-    public bool IsPending => _pieces is not null;
-
     public static KeptAlivePools Of(World world) => world.State<KeptAlivePools>();
 
     /// <summary>Asks for the pools; they are made by the next scene that needs them.</summary>
