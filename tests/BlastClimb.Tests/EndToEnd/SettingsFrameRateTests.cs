@@ -74,7 +74,8 @@ public class SettingsFrameRateTests
         Assert.False(menu.incompatibilityPanel!.ActiveInHierarchy);
     }
 
-    private static SettingsMenu OpenSettings(GameSession s)
+    /// <summary>Starts the run and opens the settings from the menu, clicking as a player does.</summary>
+    internal static SettingsMenu OpenSettings(GameSession s)
     {
         s.StartToGameScene();
         InterfaceSoundTests.ClickOn(s, "Pause Button");

@@ -1,4 +1,3 @@
-using _Scripts.Settings;
 using BlastClimb.Scenes;
 using BlastClimb.Sound;
 using BlastClimb.Tests.EndToEnd.Support;
@@ -22,14 +21,7 @@ public class VolumeTests
         using var folder = new SaveFolder();
         using (var s = new GameSession(folder))
         {
-            s.StartToGameScene();
-            InterfaceSoundTests.ClickOn(s, "Pause Button");
-            s.Host.Step(2);
-            InterfaceSoundTests.ClickOn(s, "Menu Button");
-            s.WaitForScene(MenuScene.Name);
-            InterfaceSoundTests.ClickOn(s, "Settings Button");
-            s.Host.Step(3);
-            var menu = GameObject.FindObjectOfType<SettingsMenu>()!;
+            var menu = SettingsFrameRateTests.OpenSettings(s);
             menu.musicVolumeSlider!.Value = Music;
             menu.sfxVolumeSlider!.Value = Effects;
             menu.uiSoundVolumeSlider!.Value = Interface;
